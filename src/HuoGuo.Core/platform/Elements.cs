@@ -1,0 +1,310 @@
+using System.Numerics;
+
+namespace HuoGuo.Platform;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text element; the text may hold "&lt;color=#RRGGBB&gt;" tags and "\r\n" line breaks.</summary>
+public class TextElement : UIElement
+{
+    public string Text = "";
+    public Color Color = Color.White;
+    public float FontSize = 40;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public float LineSpacing = 1f;
+    /// <summary>Wrap lines at the element's width (otherwise lines run past it).</summary>
+    public bool Wrap = true;
+    public bool Bold;
+    /// <summary>Outline colour drawn around the glyphs, or null.</summary>
+    public Color? Outline;
+
+    public TextElement(string name = null) : base(name) { }
+
+    /// <summary>Width of the longest line without wrapping.</summary>
+    public float PreferredWidth => TextLayout.PreferredWidth(this);
+    /// <summary>Height of all lines as laid out at the current width.</summary>
+    public float PreferredHeight => TextLayout.Lay(this).Height;
+    /// <summary>Height of one empty line of this element.</summary>
+    public float EmptyHeight => PlatformServices.TextMeasurer.LineHeight(FontSize) * LineSpacing;
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+/// <summary>A picture (by sprite name) or a plain coloured rectangle when no sprite is set.</summary>
+public class ImageElement : UIElement
+{
+    public string Sprite;
+    public Color Color = Color.White;
+    public FillMethod FillMethod = FillMethod.None;
+    /// <summary>Share of the picture drawn, 0..1 (radial fills start at the top and run clockwise).</summary>
+    public float FillAmount = 1f;
+    public bool FillClockwise = true;
+    /// <summary>Draws the picture in grey (locked items).</summary>
+    public bool Greyscale;
+    /// <summary>Rounded corners of plain rectangles, layout units.</summary>
+    public float CornerRadius;
+    public bool PreserveAspect;
+
+    public ImageElement(string name = null) : base(name) { }
+
+    /// <summary>Sets the size to the picture's own pixel size.</summary>
+    public void SetNativeSize()
+    {
+        var p = Sprite == null ? null : PlatformServices.Resources.LoadPicture(Sprite);
+        if (p != null) Size = new Vector2(p.Width, p.Height);
+    }
+}
+
+/// <summary>Ordered click handlers; shared between buttons where one tap must do several things.</summary>
+public sealed class ClickEvent
+{
+    readonly List<Action> handlers = new();
+    public void AddListener(Action a) => handlers.Add(a);
+    public void RemoveListener(Action a) => handlers.Remove(a);
+    public void RemoveAllListeners() => handlers.Clear();
+    public int Count => handlers.Count;
+    public void Invoke()
+    {
+        foreach (var h in handlers.ToArray()) h();
+    }
+}
+
+public class ButtonElement : ImageElement
+{
+    public readonly ClickEvent OnClick = new();
+    public bool Interactable = true;
+    /// <summary>True while the pointer holds it down (the host draws it darker).</summary>
+    public bool Pressed;
+
+    public ButtonElement(string name = null) : base(name) { BlocksTaps = true; }
+}
+
+/// <summary>Lays its active children out in rows of a fixed column count, from the top left.</summary>
+public class GridElement : UIElement
+{
+    public Vector2 CellSize = new(100, 100);
+    public Vector2 Spacing;
+    public int ColumnCount = 1;
+    public float PaddingLeft, PaddingTop;
+    /// <summary>Centre the rows horizontally in the grid's width.</summary>
+    public bool CenterRows = true;
+
+    public GridElement(string name = null) : base(name) { }
+
+    public int ActiveChildCount => Children.Count(c => c.Active);
+
+    /// <summary>Height the active children need.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            int n = ActiveChildCount;
+            int rows = (n + ColumnCount - 1) / Math.Max(1, ColumnCount);
+            return rows == 0 ? PaddingTop : PaddingTop + rows * CellSize.Y + (rows - 1) * Spacing.Y;
+        }
+    }
+
+    public override void Layout()
+    {
+        int cols = Math.Max(1, ColumnCount);
+        float rowWidth = cols * CellSize.X + (cols - 1) * Spacing.X;
+        float left = CenterRows ? (Width - rowWidth) / 2 : PaddingLeft;
+        int i = 0;
+        foreach (var c in Children)
+        {
+            if (!c.Active) continue;
+            int row = i / cols, col = i % cols;
+            c.Anchor = new Vector2(0, 1);
+            c.Pivot = new Vector2(0, 1);
+            c.Size = CellSize;
+            c.LocalPosition = new Vector3(left + col * (CellSize.X + Spacing.X), -(PaddingTop + row * (CellSize.Y + Spacing.Y)), 0);
+            i++;
+        }
+    }
+}
+
+/// <summary>Vertical scroll view: a clipped viewport over a content element anchored at its top.</summary>
+public class ScrollViewElement : UIElement
+{
+    public readonly UIElement Content;
+    /// <summary>How far the content is scrolled down, 0 at the top.</summary>
+    public float ScrollY;
+
+    public ScrollViewElement(string name = null) : base(name)
+    {
+        ClipChildren = true;
+        BlocksTaps = true;
+        Content = Add(new UIElement((name ?? "scroll") + "_content") { Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1) });
+    }
+
+    public float ContentHeight
+    {
+        get => Content.Size.Y;
+        set { Content.Size = new Vector2(Width, value); ClampScroll(); }
+    }
+
+    public float MaxScroll => Math.Max(0, ContentHeight - Height);
+
+    public void ScrollBy(float dy) { ScrollY += dy; ClampScroll(); }
+    public void ScrollToTop() => ScrollY = 0;
+
+    void ClampScroll() => ScrollY = Math.Clamp(ScrollY, 0, MaxScroll);
+
+    public override void Layout()
+    {
+        Content.Size = new Vector2(Width, Content.Size.Y);
+        ClampScroll();
+        Content.LocalPosition = new Vector3(0, ScrollY, 0);
+    }
+}
+
+/// <summary>A one-line input; length counts UTF-16 units like the name rules do.</summary>
+public class InputFieldElement : ImageElement
+{
+    public string Text = "";
+    public string Placeholder = "";
+    public int CharacterLimit;
+    public bool IsFocused;
+    public Color TextColor = Color.Black;
+    public Color PlaceholderColor = new(0.5f, 0.5f, 0.5f);
+    public float FontSize = 44;
+    public event Action<string> OnValueChanged;
+    public event Action<string> OnEndEdit;
+
+    public InputFieldElement(string name = null) : base(name) { BlocksTaps = true; }
+
+    /// <summary>Typed or IME-committed text: '\b' deletes the last character, '\r' or '\n' ends editing.</summary>
+    public void Type(string input)
+    {
+        if (!IsFocused || input == null) return;
+        foreach (var ch in input)
+        {
+            if (ch == '\b') { if (Text.Length > 0) SetText(Text[..^1]); }
+            else if (ch == '\r' || ch == '\n') { EndEdit(); return; }
+            else if (!char.IsControl(ch))
+            {
+                if (CharacterLimit > 0 && Text.Length >= CharacterLimit) continue;
+                SetText(Text + ch);
+            }
+        }
+    }
+
+    public void SetText(string t)
+    {
+        t ??= "";
+        if (CharacterLimit > 0 && t.Length > CharacterLimit) t = t[..CharacterLimit];
+        if (t == Text) return;
+        Text = t;
+        OnValueChanged?.Invoke(Text);
+    }
+
+    public void Focus() => IsFocused = true;
+
+    public void EndEdit()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        OnEndEdit?.Invoke(Text);
+    }
+}
+
+public class SliderElement : ImageElement
+{
+    public float MinValue, MaxValue = 1;
+    public bool WholeNumbers;
+    float value;
+    public event Action<float> OnValueChanged;
+    public Color FillColor = Color.Hex("#E8A03A");
+
+    public SliderElement(string name = null) : base(name) { BlocksTaps = true; }
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            var v = Math.Clamp(value, MinValue, MaxValue);
+            if (WholeNumbers) v = MathF.Round(v);
+            if (v == this.value) return;
+            this.value = v;
+            OnValueChanged?.Invoke(v);
+        }
+    }
+
+    public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
+
+    /// <summary>Sets the value from a canvas x inside the slider.</summary>
+    public void SetFromCanvasX(float x)
+    {
+        var r = WorldRect;
+        var t = r.Width <= 0 ? 0 : Math.Clamp((x - r.X) / r.Width, 0, 1);
+        Value = MinValue + t * (MaxValue - MinValue);
+    }
+}
+
+/// <summary>A caption button that opens a list of options below it.</summary>
+public class DropdownElement : ButtonElement
+{
+    public readonly List<string> Options = new();
+    int value;
+    public event Action<int> OnValueChanged;
+    public readonly TextElement Caption;
+    UIElement list;
+    public float OptionHeight = 90;
+    public float FontSize = 40;
+
+    public DropdownElement(string name = null) : base(name)
+    {
+        Caption = Add(new TextElement((name ?? "dropdown") + "_caption") { StretchToParent = true, Color = Color.Black });
+        OnClick.AddListener(Toggle);
+    }
+
+    public int Value
+    {
+        get => value;
+        set
+        {
+            var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            bool changed = v != this.value;
+            this.value = v;
+            RefreshShownValue();
+            if (changed) OnValueChanged?.Invoke(v);
+        }
+    }
+
+    public bool IsOpen => list != null;
+
+    public void RefreshShownValue()
+    {
+        Caption.Text = Options.Count > 0 ? Options[Math.Clamp(value, 0, Options.Count - 1)] : "";
+        Caption.FontSize = FontSize;
+    }
+
+    public void Toggle()
+    {
+        if (list != null) { Close(); return; }
+        list = Add(new ImageElement(Name + "_list")
+        {
+            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 1),
+            Size = new Vector2(Width, OptionHeight * Options.Count), Color = Color.Hex("#FFF8EC"), BlocksTaps = true,
+        });
+        for (int i = 0; i < Options.Count; i++)
+        {
+            int index = i;
+            var b = list.Add(new ButtonElement(Name + "_option" + i)
+            {
+                Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1),
+                Size = new Vector2(Width, OptionHeight), LocalPosition = new Vector3(0, -i * OptionHeight, 0),
+                Color = i == value ? Color.Hex("#F6D9A8") : Color.Hex("#FFF8EC"),
+            });
+            b.Add(new TextElement { StretchToParent = true, Text = Options[i], FontSize = FontSize, Color = Color.Black });
+            b.OnClick.AddListener(() => { Close(); Value = index; });
+        }
+    }
+
+    public void Close()
+    {
+        list?.RemoveFromParent();
+        list = null;
+    }
+}

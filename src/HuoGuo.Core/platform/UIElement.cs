@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace HuoGuo.Platform;
+
+/// <summary>Rectangle in canvas layout units, y pointing up, origin at the canvas centre.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+}
+
+/// <summary>
+/// A node of the screen tree: name, parent, ordered children (drawn in order), own visibility,
+/// position of its pivot relative to its anchor point in the parent, size, scale.
+/// Coordinates are layout units of the 1080 × 1920 reference canvas, y up.
+/// </summary>
+public class UIElement
+{
+    public string Name;
+    public UIElement Parent { get; private set; }
+    readonly List<UIElement> children = new();
+    public IReadOnlyList<UIElement> Children => children;
+
+    bool active = true;
+    /// <summary>The element's own visibility switch.</summary>
+    public bool Active { get => active; set => active = value; }
+    /// <summary>Visible when it and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy => active && (Parent == null || Parent.ActiveInHierarchy);
+
+    public Vector3 LocalPosition;
+    public Vector2 Size;
+    /// <summary>Point of the parent rectangle this element hangs from, 0..1 on each axis (0.5 = centre).</summary>
+    public Vector2 Anchor = new(0.5f, 0.5f);
+    /// <summary>Point of this element placed at the anchor, 0..1 on each axis.</summary>
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector3 LocalScale = Vector3.One;
+    /// <summary>When set, the element always covers its parent (full-screen backgrounds, masks).</summary>
+    public bool StretchToParent;
+    /// <summary>Whether taps stop at this element (like an opaque background). Buttons always take taps.</summary>
+    public bool BlocksTaps;
+    /// <summary>Children are drawn clipped to this element's rectangle (scroll views).</summary>
+    public bool ClipChildren;
+
+    public UIElement(string name = null) { Name = name; }
+
+    public float Width { get => EffectiveSize.X; set => Size.X = value; }
+    public float Height { get => EffectiveSize.Y; set => Size.Y = value; }
+
+    public Vector2 EffectiveSize => StretchToParent && Parent != null ? Parent.EffectiveSize : Size;
+
+    public T Add<T>(T child) where T : UIElement
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Moves the element under a new parent (last child, drawn on top), keeping its local values.</summary>
+    public void SetParent(UIElement newParent, int index = -1)
+    {
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        if (newParent == null) return;
+        if (index < 0 || index > newParent.children.Count) newParent.children.Add(this);
+        else newParent.children.Insert(index, this);
+        newParent.OnChildrenChanged();
+    }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+    public void SetAsLastSibling() { if (Parent != null) SetParent(Parent); }
+    public void SetAsFirstSibling() { if (Parent != null) SetParent(Parent, 0); }
+
+    public void RemoveFromParent() { var p = Parent; p?.children.Remove(this); Parent = null; p?.OnChildrenChanged(); }
+
+    public void ClearChildren()
+    {
+        foreach (var c in children.ToArray()) c.RemoveFromParent();
+    }
+
+    protected virtual void OnChildrenChanged() { }
+
+    /// <summary>Hook for layout elements (grids, scroll views) before positions are read.</summary>
+    public virtual void Layout() { }
+
+    /// <summary>Scale of this element on the canvas (product of ancestors' scales).</summary>
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var s = new Vector2(LocalScale.X, LocalScale.Y);
+            return Parent == null ? s : s * Parent.WorldScale;
+        }
+    }
+
+    /// <summary>Canvas position of this element's anchor point's origin, i.e. where LocalPosition = 0 puts the pivot.</summary>
+    Vector2 AnchorPointInCanvas()
+    {
+        if (Parent == null) return Vector2.Zero;
+        var pr = Parent.WorldRect;
+        return new Vector2(pr.X + pr.Width * Anchor.X, pr.Y + pr.Height * Anchor.Y);
+    }
+
+    /// <summary>This element's rectangle in canvas units (scale applied around the pivot).</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            if (Parent == null) { var sz0 = EffectiveSize; return new Rect(-sz0.X / 2 + LocalPosition.X, -sz0.Y / 2 + LocalPosition.Y, sz0.X, sz0.Y); }
+            if (StretchToParent) return Parent.WorldRect;
+            var ps = Parent.WorldScale;
+            var pivotPos = AnchorPointInCanvas() + new Vector2(LocalPosition.X, LocalPosition.Y) * ps;
+            var ws = WorldScale;
+            var size = Size * ws;
+            return new Rect(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>First descendant (depth first, in draw order) with this name, or null.</summary>
+    public UIElement Find(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var f = c.Find(name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public T Find<T>(string name) where T : UIElement => Find(name) as T;
+
+    /// <summary>Descendants in draw order (parents before children).</summary>
+    public IEnumerable<UIElement> Descendants()
+    {
+        foreach (var c in children)
+        {
+            yield return c;
+            foreach (var d in c.Descendants()) yield return d;
+        }
+    }
+
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public override string ToString() => $"{GetType().Name} {Path}";
+}
