@@ -16,7 +16,7 @@ public sealed class GameSettings
         new("serverHost", "game server host (plain HTTP, port 8080)", "127.0.0.1"),
         new("signText", "request-signing text, 18 characters", "HuoGuoDianSignText"),
         new("clientToken", "client token, 32 hexadecimal digits", "5F0C3A9E1B7D4E2A8C6B0D9F3E1A7C55"),
-        new("cipherKey", "key of the value cipher for enciphered saved values", "HuoGuoJiaMi2020"),
+        new("cipherKey", "key of the value cipher for enciphered saved values, exactly 16 ASCII characters; never change it once saves exist", "HuoGuoDianJiaMi1"),
         new("rewardCode", "reward-exchange code of the follow reward, 10 characters", "HUOGUO2020"),
         new("qqQun", "community group number shown in messages until the server sends one", "123456789"),
         new("agreementUrl", "user agreement page", "https://huoguo.example/agreement.html"),
