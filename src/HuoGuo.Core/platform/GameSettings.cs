@@ -25,7 +25,7 @@ public sealed class GameSettings
         new("analyticsAppId", "identifier of the usage-analytics service", "huoguo-desktop"),
         new("channel", "distribution channel name", "desktop"),
         new("isGm", "developer switch: rich test shop on every slot load (true/false)", "false"),
-        new("storePath", "file of the save store; empty means the player's data folder", ""),
+        new("storePath", "file of the save store; empty means HuoGuo/save.db in the player's local application data folder", ""),
         new("fontPath", "CJK font file (.ttf/.otf/.ttc[:face]); empty means search the system", ""),
     };
 
