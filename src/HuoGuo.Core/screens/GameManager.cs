@@ -1,20 +1,283 @@
+using System.Collections;
+using System.Numerics;
 using HuoGuo.Platform;
 
 namespace HuoGuo.Screens;
 
-/// <summary>The root screen object: owns the screens, the prompt line and the start-up.</summary>
+/// <summary>
+/// The root screen object: builds the screens, runs the start-up, turns a save slot into a running
+/// shop, keeps one secondary panel open at a time and shows the prompt line.
+/// </summary>
 public partial class GameManager
 {
     public static GameManager gameManagerInsta;
-    public readonly UICanvas canvas;
+
+    public readonly UICanvas canvasScaler;
+    public CunDangPanel cunDangPanel;
+    public MainUIPanel mainUIPanel;
+    public YingYePanel yingYePanel;
+    public SelectPanel selectPanel;
+    public YinSiZhengCeSelectPanel yinSiZhengCeSelectPanel;
+    public SoundManager soundManager;
+    public BaseErJiPanel CurrentErJiPanel;
+
+    public UIElement promptBox;
+    public TextElement promptText;
+    public ImageElement promptBkImage;
+    public Routine promptRoutine;
+    public Routine xinShouZhiDaoRoutine;
+
+    /// <summary>Developer switch: every slot loads as a rich test shop.</summary>
+    public bool isGm;
+
+    // Layers, bottom to top: the main screen, secondary panels, the slot screen, consent, dialog, prompt.
+    public UIElement mainLayer, erJiLayer, cunDangLayer, topLayer;
+
+    public static readonly Color PromptErrorText = new(1, 0, 0, 1);
+    public static readonly Color PromptErrorBk = Color.FromBytes(96, 45, 32);
+    public static readonly Color PromptOkText = new(0, 1, 0, 1);
+    public static readonly Color PromptOkBk = Color.FromBytes(81, 128, 82);
 
     public GameManager(UICanvas canvas)
     {
-        this.canvas = canvas;
+        canvasScaler = canvas;
     }
 
-    public void Awake() { gameManagerInsta = this; }
-    public void Start() { }
-    public void AdaptCanvas() { }
-    public void OnBack() { }
+    UIElement Root => canvasScaler.Root;
+
+    /// <summary>The root object is created: screens are built, the canvas adapted, the instance registered.</summary>
+    public void Awake()
+    {
+        PlatformServices.Lifetime.KeepScreenOn();
+        gameManagerInsta = this;
+        isGm = PlatformServices.Settings.GetBool("isGm");
+        BuildScreens();
+        AdaptCanvas();
+    }
+
+    void BuildScreens()
+    {
+        Root.ClearChildren();
+        mainLayer = UiKit.Layer(Root, "MainLayer");
+        erJiLayer = UiKit.Layer(Root, "ErJiLayer");
+        cunDangLayer = UiKit.Layer(Root, "CunDangLayer");
+        topLayer = UiKit.Layer(Root, "TopLayer");
+
+        soundManager = new SoundManager();
+        mainUIPanel = new MainUIPanel(mainLayer);
+        yingYePanel = new YingYePanel(erJiLayer);
+        cunDangPanel = new CunDangPanel(cunDangLayer);
+        yinSiZhengCeSelectPanel = new YinSiZhengCeSelectPanel(topLayer);
+        selectPanel = new SelectPanel(topLayer);
+        BuildPrompt();
+    }
+
+    void BuildPrompt()
+    {
+        promptBox = topLayer.Add(new UIElement("PromptBox")).Sized(500, 120);
+        promptBkImage = promptBox.Add(new ImageElement("PromptBk") { CornerRadius = 30 }).Sized(500, 120);
+        promptText = promptBox.Add(new TextElement("PromptText") { FontSize = 46, Wrap = false }).Sized(1000, 120);
+        promptBox.Active = false;
+    }
+
+    /// <summary>The root object becomes active: content, then consent, then the slot screen.</summary>
+    public void Start()
+    {
+        soundManager.Start();
+        try
+        {
+            GameDatas.LoadGameDatas();
+        }
+        catch (NeiRongBiaoException e)
+        {
+            // Without the content nothing can run; say which table is broken and offer the way out.
+            PlatformServices.Log.Error(e.Message);
+            selectPanel.ShowPanel(e.Message, "退出游戏", _ => PlatformServices.Lifetime.Quit(), false);
+            return;
+        }
+        yinSiZhengCeSelectPanel.ShowPanel(AfterConsent);
+    }
+
+    void AfterConsent()
+    {
+        GetQQ();
+        CheckWebYanZhengMa();
+        cunDangPanel.ShowPanel();
+        DoAntiAddiction();
+    }
+
+    // Online and platform services; each arrives with its own module and runs in the background.
+    partial void GetQQ();
+    partial void CheckWebYanZhengMa();
+    partial void DoAntiAddiction();
+    // The favourite-dish choice and the guided tutorial plug in here.
+    partial void StartZhiDaoOrZuiAi();
+
+    /// <summary>Opens save slot <paramref name="cunDangId"/> into a running shop.</summary>
+    public bool DoGameStart(int cunDangId)
+    {
+        try
+        {
+            GameDatas.ReadGameDatas(cunDangId);
+        }
+        catch (CunDangSunHuaiException e)
+        {
+            PlatformServices.Log.Error(e.Message);
+            selectPanel.ShowPanel(e.Message, "确  定", null, true);
+            cunDangPanel.ShowPanel();
+            return false;
+        }
+
+        if (GameDatas.roleJiaMiData.ziJin == -1)
+        {
+            GameDatas.roleJiaMiData.ziJin = 0;
+            RoleController.DoZiJinBianHua(GameDatas.ChuShiZiJin);
+        }
+
+        mainUIPanel.ShowPanel();
+
+        switch (GameDatas.huoGuoDianStatus)
+        {
+            case enHuoGuoDianStatus.DaiZhiFuFeiYong:
+                RoleController.OpenDaYangPanel(true);
+                break;
+            case enHuoGuoDianStatus.YingYe:
+            case enHuoGuoDianStatus.DaiDaYang:
+                RoleController.StartGameTimeManager();
+                break;
+        }
+        RoleController.StartZhuoZiStatusTimerIe();
+        RefreshKeYongFlg();
+        StartZhiDaoOrZuiAi();
+        return true;
+    }
+
+    /// <summary>Back to the slot screen: every routine of the slot stops.</summary>
+    public void DoLeaveCunDang()
+    {
+        RoleController.StopGameTimeManager();
+        RoleController.StopZhuoZiStatusTimer();
+        if (xinShouZhiDaoRoutine != null)
+        {
+            PlatformServices.Loop.StopRoutine(xinShouZhiDaoRoutine);
+            xinShouZhiDaoRoutine = null;
+        }
+        CurrentErJiPanel?.HidePanel();
+        mainUIPanel.HidePanel();
+        cunDangPanel.ShowPanel();
+    }
+
+    /// <summary>Match width on 9:16 and taller screens (and lower the top bar), height on wider ones.</summary>
+    public void AdaptCanvas()
+    {
+        float w = canvasScaler.ScreenWidth, h = canvasScaler.ScreenHeight;
+        if (w * 1920f > h * 1080f)
+        {
+            canvasScaler.MatchWidthOrHeight = 1;
+            mainUIPanel.SetTopOffset(0);
+        }
+        else
+        {
+            canvasScaler.MatchWidthOrHeight = 0;
+            mainUIPanel.SetTopOffset(TopBarOffset(w, h));
+        }
+    }
+
+    /// <summary>How far the top bar moves on a tall screen, in single precision.</summary>
+    public static float TopBarOffset(float width, float height)
+        => -60f * (height / width - 1.7777778f) / 0.3864733f;
+
+    public void ShowPromptText(string promptString, bool isError)
+    {
+        if (promptRoutine != null)
+        {
+            PlatformServices.Loop.StopRoutine(promptRoutine);
+            promptRoutine = null;
+        }
+        promptText.Color = isError ? PromptErrorText : PromptOkText;
+        promptBkImage.Color = isError ? PromptErrorBk : PromptOkBk;
+        promptBox.Active = true;
+        promptBox.SetAsLastSibling();
+        promptText.Text = promptString ?? "";
+        promptBkImage.Size = new Vector2(Math.Max(promptText.PreferredWidth + 200, 500), promptBkImage.Size.Y);
+        promptRoutine = PlatformServices.Loop.StartRoutine(PromptAnimation());
+    }
+
+    const double ReachedSq = 1e-10;
+
+    IEnumerator PromptAnimation()
+    {
+        var clock = PlatformServices.WallClock;
+        promptBox.LocalPosition = Vector3.Zero;
+        promptBox.LocalScale = new Vector3(2.5f);
+        var last = clock.Now;
+
+        while (Vector3.DistanceSquared(promptBox.LocalScale, Vector3.One) >= ReachedSq)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            var dt = Elapsed(ref last);
+            promptBox.LocalScale = MoveTowards(promptBox.LocalScale, Vector3.One, (float)(10 * dt));
+        }
+
+        var target = new Vector3(0, 200, 0);
+        while (Vector3.DistanceSquared(promptBox.LocalPosition, target) >= ReachedSq)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            var dt = Elapsed(ref last);
+            promptBox.LocalPosition = MoveTowards(promptBox.LocalPosition, target, (float)(200 * dt));
+        }
+
+        var arrived = last;
+        while ((clock.Now - arrived).TotalSeconds < 0.5)
+            yield return WaitForEndOfFrame.Instance;
+
+        promptBox.Active = false;
+        promptRoutine = null;
+    }
+
+    static double Elapsed(ref DateTime last)
+    {
+        var now = PlatformServices.WallClock.Now;
+        var dt = Math.Max(0, (now - last).TotalSeconds);
+        last = now;
+        return dt;
+    }
+
+    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len <= maxStep || len == 0) return to;
+        return from + d / len * maxStep;
+    }
+
+    /// <summary>Recomputes the availability marks of the main screen.</summary>
+    public void RefreshKeYongFlg()
+    {
+        mainUIPanel.RefreshKeYongFlg();
+        bool yingYe = false;
+        if (GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.YingYe)
+        {
+            yingYe = true;
+            int fromMinute = GameDatas.currentDateTime.Hour * 60;
+            foreach (var kv in GameDatas.newGuKeTimes)
+                if (kv.Key > fromMinute && kv.Value >= 1) { yingYe = false; break; }
+        }
+        mainUIPanel.SetYingYeKeYong(yingYe);
+        yingYePanel.SetDaYangKeYong(yingYe);
+    }
+
+    /// <summary>Esc on the desktop: the visible way out, or nothing.</summary>
+    public void OnBack()
+    {
+        if (selectPanel.IsShown)
+        {
+            if (selectPanel.isClickBkClose) selectPanel.OnBkButtonClick();
+            return;
+        }
+        if (yinSiZhengCeSelectPanel.IsShown) return;
+        if (CurrentErJiPanel != null && CurrentErJiPanel.IsShown && CurrentErJiPanel.closeButton != null
+            && CurrentErJiPanel.closeButton.ActiveInHierarchy)
+            CurrentErJiPanel.closeButton.OnClick.Invoke();
+    }
 }

@@ -1,0 +1,50 @@
+using HuoGuo.Platform;
+
+namespace HuoGuo.Screens;
+
+/// <summary>A table card of the main screen's table grid, with the countdown of the table's step.</summary>
+public partial class PreZhuoZiItem
+{
+    public readonly UIElement root;
+    public ZhuoZi zhuoZi;
+    public ZhuoZiZhuangTaiTimer zhuoZiZhuangTaiTimer;
+
+    public readonly UIElement timerGo;
+    public readonly TextElement timerText;
+    public readonly ImageElement timerBk;
+    public readonly TextElement timerDesc;
+    public readonly TextElement idText;
+
+    public PreZhuoZiItem(UIElement parent, string name)
+    {
+        root = parent.Add(new ButtonElement(name) { Color = UiKit.Paper, CornerRadius = 30 }).Sized(300, 300);
+        UiKit.Box(root, name + "_table", 200, 140, UiKit.Broth, 70);
+        idText = UiKit.Label(root, name + "_id", "", 34, UiKit.SoyLight, 260, 50).Anchored(0.5f, 1, 0.5f, 1).Place(0, -10);
+        timerGo = root.Add(new UIElement(name + "_timer")).Sized(120, 120).Place(0, 0);
+        timerBk = timerGo.Add(new ImageElement(name + "_ring") { Color = UiKit.Chilli, FillMethod = FillMethod.Radial360, CornerRadius = 60 });
+        timerBk.StretchToParent = true;
+        timerText = UiKit.Label(timerGo, name + "_seconds", "", 44, Color.White);
+        timerDesc = UiKit.Label(root, name + "_desc", "", 34, UiKit.Soy, 260, 50).Anchored(0.5f, 0, 0.5f, 0).Place(0, 10);
+        timerGo.Active = false;
+    }
+
+    /// <summary>Binds the card to its table.</summary>
+    public void SetZhuoZi(ZhuoZi zhuoZi)
+    {
+        this.zhuoZi = zhuoZi;
+        idText.Text = (zhuoZi.zhuoZiId + 1) + "号桌";
+        RestoreZhuoZiStatus();
+    }
+
+    // The service cycle resumes the table's saved step here.
+    partial void RestoreZhuoZiStatus();
+
+    public void ShowTimer(bool show) => timerGo.Active = show;
+
+    /// <summary>Seconds left (rounded up) and the ring's remaining share.</summary>
+    public void SetTimerDisplay(int seconds, float fill)
+    {
+        timerText.Text = seconds.ToString();
+        timerBk.FillAmount = fill;
+    }
+}
