@@ -26,7 +26,11 @@ public partial class PreZhuoZiItem
         timerText = UiKit.Label(timerGo, name + "_seconds", "", 44, Color.White);
         timerDesc = UiKit.Label(root, name + "_desc", "", 34, UiKit.Soy, 260, 50).Anchored(0.5f, 0, 0.5f, 0).Place(0, 10);
         timerGo.Active = false;
+        BuildServiceElements();
     }
+
+    // Avatars, the dish count, the coin and the speech bubble of the service cycle.
+    partial void BuildServiceElements();
 
     /// <summary>Binds the card to its table.</summary>
     public void SetZhuoZi(ZhuoZi zhuoZi)
