@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace HuoGuo.Desktop.Fonts;
+
+/// <summary>A font file and the face inside it (collections hold several).</summary>
+public sealed record FontChoice(string Path, int Face, string FoundBy);
+
+/// <summary>No usable Chinese font; the message says what to install.</summary>
+public sealed class FontNotFoundException : Exception
+{
+    public FontNotFoundException(string message) : base(message) { }
+}
+
+/// <summary>
+/// Finds a font with Chinese glyphs: the fontPath setting first ("file" or "file:face"), then
+/// fontconfig's choice for zh-cn, then the usual places of Windows, macOS and Debian.
+/// </summary>
+public static class FontLocator
+{
+    public const string InstallHint = "sudo apt install fonts-noto-cjk";
+
+    // Debian/Ubuntu packages first, then the system fonts of Windows and macOS.
+    static readonly FontChoice[] KnownPlaces =
+    {
+        new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2, "known path"),
+        new("/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc", 2, "known path"),
+        new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0, "known path"),
+        new("/usr/share/fonts/truetype/lxgw/LXGWWenKai-Regular.ttf", 0, "known path"),
+        new(@"C:\Windows\Fonts\msyh.ttc", 0, "known path"),
+        new(@"C:\Windows\Fonts\simhei.ttf", 0, "known path"),
+        new(@"C:\Windows\Fonts\simsun.ttc", 0, "known path"),
+        new("/System/Library/Fonts/PingFang.ttc", 0, "known path"),
+        new("/System/Library/Fonts/STHeiti Medium.ttc", 0, "known path"),
+        new("/System/Library/Fonts/Hiragino Sans GB.ttc", 0, "known path"),
+        new("/Library/Fonts/Arial Unicode.ttf", 0, "known path"),
+    };
+
+    public static FontChoice Locate(string fontPathSetting)
+    {
+        if (!string.IsNullOrWhiteSpace(fontPathSetting))
+        {
+            var c = ParseSpec(fontPathSetting.Trim(), "fontPath setting");
+            if (!File.Exists(c.Path))
+                throw new FontNotFoundException($"设置 fontPath 指定的字体文件不存在：{c.Path}");
+            return c;
+        }
+        if (!RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
+        {
+            var fc = FromFontconfig();
+            if (fc != null) return fc;
+        }
+        foreach (var k in KnownPlaces)
+            if (File.Exists(k.Path)) return k;
+        throw new FontNotFoundException(
+            "找不到中文字体，游戏无法显示文字。\n" +
+            $"请安装一个中文字体，例如：{InstallHint}\n" +
+            "（或安装 fonts-wqy-microhei、fonts-lxgw-wenkai），也可以在设置文件中用 fontPath 指定字体文件。");
+    }
+
+    /// <summary>"path" or "path:face"; a drive letter's colon is not a face separator.</summary>
+    public static FontChoice ParseSpec(string spec, string foundBy)
+    {
+        int colon = spec.LastIndexOf(':');
+        if (colon > 1 && int.TryParse(spec[(colon + 1)..], out var face) && face >= 0)
+            return new FontChoice(spec[..colon], face, foundBy);
+        return new FontChoice(spec, 0, foundBy);
+    }
+
+    /// <summary>fontconfig's best zh-cn sans face, if it really covers Chinese (fc-match always answers
+    /// something, so the answer is checked against the fonts that claim zh-cn).</summary>
+    static FontChoice FromFontconfig()
+    {
+        var zh = Run("fc-list", ":lang=zh-cn", "-f", "%{file}:%{index}\\n");
+        if (zh == null) return null;
+        var withChinese = zh.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => ParseSpec(l, "fontconfig")).Where(c => File.Exists(c.Path)).ToList();
+        if (withChinese.Count == 0) return null;
+        var best = Run("fc-match", "-f", "%{file}:%{index}", "sans-serif:lang=zh-cn");
+        if (best != null)
+        {
+            var b = ParseSpec(best.Trim(), "fontconfig");
+            if (withChinese.Any(c => c.Path == b.Path && c.Face == b.Face)) return b;
+        }
+        // Prefer a sans face, then any face, in a stable order.
+        return withChinese.OrderBy(c => c.Path.Contains("Serif", StringComparison.OrdinalIgnoreCase) ? 1 : 0)
+            .ThenBy(c => c.Path, StringComparer.Ordinal).ThenBy(c => c.Face).First();
+    }
+
+    static string Run(string file, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(5000)) { p.Kill(); return null; }
+            return p.ExitCode == 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; } // no fontconfig on this system
+    }
+
+    /// <summary>Reads the chosen face as a single font file.</summary>
+    public static byte[] LoadFace(FontChoice choice)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(choice.Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FontNotFoundException($"字体文件无法读取：{choice.Path}（{e.Message}）");
+        }
+        try { return TrueTypeCollection.ExtractFace(data, choice.Face); }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or OverflowException)
+        {
+            throw new FontNotFoundException($"字体文件无法使用：{choice.Path}（{e.Message}）");
+        }
+    }
+}

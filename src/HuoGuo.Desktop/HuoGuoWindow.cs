@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using HuoGuo.Desktop.Audio;
+using HuoGuo.Desktop.Fonts;
+using HuoGuo.Desktop.Rendering;
+using HuoGuo.Desktop.Services;
+using HuoGuo.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
+
+namespace HuoGuo.Desktop;
+
+/// <summary>
+/// The window: one frame is input → host.Update → host.Layout → draw the tree → host.EndFrame.
+/// Any failure inside a frame is logged to the data folder and ends the game with a short message.
+/// </summary>
+public sealed class HuoGuoWindow : Game
+{
+    static readonly Microsoft.Xna.Framework.Color Background = new(0x2A, 0x18, 0x10);
+
+    readonly LaunchOptions options;
+    readonly FontTextMeasurer fonts;
+    readonly DesktopAudio audio;
+    readonly ILog log;
+    readonly string errorLogFile;
+    readonly GraphicsDeviceManager graphics;
+    readonly Queue<Action> pendingInput = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+
+    GameHost host;
+    TreeRenderer renderer;
+    MouseState lastMouse;
+    bool frameOpen;
+    bool firstFrameDrawn;
+    BenchRun bench;
+
+    /// <summary>Set once our own start-up code runs: failures before it are failures to open a window.</summary>
+    public bool Initialised { get; private set; }
+    public int ExitCode { get; private set; }
+    public string FailureMessage { get; private set; }
+
+    public HuoGuoWindow(LaunchOptions options, FontTextMeasurer fonts, DesktopAudio audio, ILog log, string errorLogFile)
+    {
+        this.options = options;
+        this.fonts = fonts;
+        this.audio = audio;
+        this.log = log;
+        this.errorLogFile = errorLogFile;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            // The benchmark measures the frame itself, not the display's refresh.
+            SynchronizeWithVerticalRetrace = !options.IsBench,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "火锅店";
+    }
+
+    public GameHost Host => host;
+
+    protected override void Initialize()
+    {
+        Initialised = true;
+        Guarded(() =>
+        {
+            base.Initialize();
+            PlatformServices.Lifetime = new WindowLifetime(Exit);
+            PlatformServices.NativeDialog = new SdlNativeDialog(() => Window.Handle, log);
+            PlatformServices.Lifetime.KeepScreenOn();
+
+            host = new GameHost(BackBufferWidth, BackBufferHeight);
+            renderer = new TreeRenderer(GraphicsDevice, fonts, host.Canvas);
+            Window.ClientSizeChanged += (_, _) => OnResize();
+            Window.TextInput += (_, e) => { var s = e.Character.ToString(); pendingInput.Enqueue(() => host.TextInput(s)); };
+            Window.KeyDown += (_, e) => { if (e.Key == Keys.Escape) pendingInput.Enqueue(() => host.Back()); };
+
+            host.Start();
+            host.Layout();
+            int warmed = renderer.WarmUp();
+            log.Info($"started: window {BackBufferWidth}x{BackBufferHeight}, font {fonts.Choice?.Path}:{fonts.Choice?.Face}, {warmed} texts warmed up");
+            if (options.IsBench) bench = new BenchRun(options, host, log);
+        });
+    }
+
+    int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
+    int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+    void OnResize()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != b.Width || graphics.PreferredBackBufferHeight != b.Height)
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        host.Resize(b.Width, b.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        Guarded(() =>
+        {
+            // A frame that was never drawn (minimised window) still ends, so end-of-frame routines run.
+            if (frameOpen) host.EndFrame();
+            audio.Pump();
+            ReadMouse();
+            while (pendingInput.Count > 0) pendingInput.Dequeue()();
+            bench?.BeforeUpdate();
+            // Long stalls (a native dialog, a dragged window) count as a third of a second at most.
+            double dt = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3);
+            host.Update(dt);
+            frameOpen = true;
+        });
+        base.Update(gameTime);
+    }
+
+    void ReadMouse()
+    {
+        var m = Mouse.GetState();
+        var p = new NVector2(m.X, m.Y);
+        bool down = m.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
+        if (down && !wasDown) host.PointerDown(p);
+        else if (down && (m.X != lastMouse.X || m.Y != lastMouse.Y)) host.PointerMove(p);
+        else if (!down && wasDown) host.PointerUp(p);
+        int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
+        if (wheel != 0 && lastMouse != default) host.Wheel(p, wheel / 120f);
+        lastMouse = m;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Guarded(() =>
+        {
+            host.Layout();
+            GraphicsDevice.Clear(Background);
+            renderer.Draw(clock.Elapsed.TotalSeconds);
+            if (frameOpen) { host.EndFrame(); frameOpen = false; }
+        });
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!firstFrameDrawn && ExitCode == 0)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
+            bench?.FirstFrame(sinceStart.TotalMilliseconds);
+        }
+        if (bench != null && bench.AfterFrame(renderer.DrawnElements)) { ExitCode = bench.Failed ? 7 : 0; Exit(); }
+        else if (bench == null) LimitFrameRate();
+    }
+
+    // Where vsync does not hold the frame (a virtual display, a driver that ignores it) the loop would
+    // spin every core; frames are kept at least this long apart instead.
+    static readonly TimeSpan MinFrameTime = TimeSpan.FromSeconds(1.0 / 125);
+    TimeSpan lastFrameEnd;
+
+    void LimitFrameRate()
+    {
+        var wait = lastFrameEnd + MinFrameTime - clock.Elapsed;
+        if (wait > TimeSpan.FromMilliseconds(1)) Thread.Sleep(wait);
+        lastFrameEnd = clock.Elapsed;
+    }
+
+    /// <summary>Runs a piece of a frame; a failure is logged with its details and ends the game with a
+    /// short message, never a stack trace on the player's screen.</summary>
+    void Guarded(Action step)
+    {
+        if (ExitCode != 0) return;
+        try { step(); }
+        catch (Exception e)
+        {
+            ExitCode = 5;
+            FailureMessage = $"游戏遇到意外错误，需要关闭。\n错误详情已记录在：{errorLogFile}";
+            try { File.AppendAllText(errorLogFile, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {e}\n\n"); }
+            catch (Exception) { FailureMessage = "游戏遇到意外错误，需要关闭。"; }
+            log.Error("frame failed: " + e.GetType().Name + ": " + e.Message);
+            Exit();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,70 @@
+namespace HuoGuo.Desktop;
+
+/// <summary>A command line that cannot be used; the message is for the player.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}
+
+/// <summary>
+/// The command line: where the settings and the player's data live, and the frame benchmark mode.
+///   --settings FILE       settings file (default: settings.json in the data folder, when it exists)
+///   --data-dir DIR        the player's data folder (default: the system's per-user data folder + HuoGuo)
+///   --size WxH            window size in pixels (default 540x960)
+///   --bench-frames N      draw N frames without vsync, print frame-time figures and exit
+///   --bench-taps A,B,…    elements tapped in order before the benchmark measures
+/// </summary>
+public sealed class LaunchOptions
+{
+    public string SettingsFile;
+    public string DataDir;
+    public int Width = 540, Height = 960;
+    public int BenchFrames;
+    public string[] BenchTaps = { "YinSiZhengCe_TongYi", "CunDang_JinRu" };
+    public bool Verbose;
+
+    public bool IsBench => BenchFrames > 0;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length) throw new UsageException($"参数 {a} 后面缺少值。");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--settings": o.SettingsFile = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--size":
+                    var v = Value().Split('x', 'X');
+                    if (v.Length != 2 || !int.TryParse(v[0], out o.Width) || !int.TryParse(v[1], out o.Height) || o.Width < 90 || o.Height < 160)
+                        throw new UsageException($"窗口大小 {string.Join("x", v)} 无效，例如：--size 540x960");
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(Value(), out o.BenchFrames) || o.BenchFrames < 1)
+                        throw new UsageException("--bench-frames 需要一个正整数，例如：--bench-frames 1200");
+                    break;
+                case "--bench-taps": o.BenchTaps = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+                case "--verbose": o.Verbose = true; break;
+                case "-h" or "--help":
+                    throw new UsageException("用法：HuoGuo [--settings 文件] [--data-dir 目录] [--size 540x960] [--bench-frames N [--bench-taps 名称,…]]");
+                default: throw new UsageException($"不认识的参数：{a}");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The player's data folder: saves, settings, device id, logs.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "HuoGuo");
+    }
+}

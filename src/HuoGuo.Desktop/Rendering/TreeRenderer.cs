@@ -1,0 +1,388 @@
+using System.Runtime.CompilerServices;
+using HuoGuo.Desktop.Fonts;
+using HuoGuo.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using PColor = HuoGuo.Platform.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace HuoGuo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the core's element tree with one sprite batch: coloured and rounded rectangles, pictures,
+/// fills (horizontal, vertical, radial), the grey switch, clipping by scissor, and rich text laid out
+/// by the core's own text layout so lines break exactly where the core measured them.
+/// </summary>
+public sealed class TreeRenderer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly FontTextMeasurer fonts;
+    readonly UICanvas canvas;
+    readonly SpriteBatch batch;
+    readonly BasicEffect fanEffect;
+    readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly ConditionalWeakTable<TextElement, LaidCache> laidTexts = new();
+    readonly VertexPositionColorTexture[] fan = new VertexPositionColorTexture[3 * 8];
+    public readonly Textures Textures;
+
+    float scale, screenW, screenH;
+    XRect clip;
+    bool batchOpen;
+    double time;
+
+    sealed class LaidCache
+    {
+        public string Text;
+        public float FontSize, LineSpacing, Width;
+        public bool Wrap;
+        public LaidText Laid;
+    }
+
+    public TreeRenderer(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        this.canvas = canvas;
+        batch = new SpriteBatch(device);
+        Textures = new Textures(device);
+        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
+    }
+
+    /// <summary>Elements drawn in the last frame (for the benchmark's report).</summary>
+    public int DrawnElements { get; private set; }
+
+    public void Draw(double realTime)
+    {
+        time = realTime;
+        scale = canvas.ScaleFactor;
+        screenW = canvas.ScreenWidth;
+        screenH = canvas.ScreenHeight;
+        clip = new XRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        DrawnElements = 0;
+        BeginBatch();
+        foreach (var c in canvas.Root.Children) DrawElement(c);
+        EndBatch();
+    }
+
+    void BeginBatch()
+    {
+        device.ScissorRectangle = clip;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored);
+        batchOpen = true;
+    }
+
+    void EndBatch()
+    {
+        if (!batchOpen) return;
+        batch.End();
+        batchOpen = false;
+    }
+
+    /// <summary>Canvas rectangle (y up, centre origin) to a screen rectangle (y down, top-left origin).</summary>
+    RectangleF ToScreen(Rect r) => new(r.X * scale + screenW / 2, screenH / 2 - r.YMax * scale, r.Width * scale, r.Height * scale);
+
+    void DrawElement(UIElement e)
+    {
+        if (!e.Active) return;
+        var r = ToScreen(e.WorldRect);
+        bool visible = r.Right >= clip.Left && r.Left <= clip.Right && r.Bottom >= clip.Top && r.Top <= clip.Bottom;
+        if (visible)
+        {
+            DrawnElements++;
+            switch (e)
+            {
+                case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r); break;
+                case SliderElement slider: DrawSlider(slider, r); break;
+                case ImageElement image: DrawImage(image, r); break;
+                case TextElement text: DrawText(text, r); break;
+            }
+        }
+        if (e.Children.Count == 0) return;
+        if (e.ClipChildren)
+        {
+            var old = clip;
+            var inner = XRect.Intersect(old, new XRect((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
+            EndBatch();
+            clip = inner;
+            if (clip.Width > 0 && clip.Height > 0)
+            {
+                BeginBatch();
+                foreach (var c in e.Children) DrawElement(c);
+                EndBatch();
+            }
+            clip = old;
+            BeginBatch();
+        }
+        else foreach (var c in e.Children) DrawElement(c);
+    }
+
+    static XColor Premultiplied(PColor c) =>
+        new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+
+    static PColor Grey(PColor c)
+    {
+        float l = c.R * 0.299f + c.G * 0.587f + c.B * 0.114f;
+        return new PColor(l, l, l, c.A);
+    }
+
+    void DrawImage(ImageElement img, RectangleF r)
+    {
+        var c = img.Color;
+        if (img is ButtonElement b && b.Pressed) c = new PColor(c.R * 0.82f, c.G * 0.82f, c.B * 0.82f, c.A);
+        if (c.A <= 0.001f) return;
+        var tex = img.Sprite == null ? null : Textures.Picture(img.Sprite, img.Greyscale);
+        if (tex == null && img.Greyscale) c = Grey(c);
+        var color = Premultiplied(c);
+
+        if (tex != null && img.PreserveAspect)
+        {
+            float s = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
+            float w = tex.Width * s, h = tex.Height * s;
+            r = new RectangleF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+        }
+        tex ??= Textures.White;
+        float amount = Math.Clamp(img.FillAmount, 0, 1);
+        var method = amount >= 1 ? FillMethod.None : img.FillMethod;
+        if (method != FillMethod.None && amount <= 0) return;
+
+        switch (method)
+        {
+            case FillMethod.Radial360:
+                DrawRadial(tex, r, color, amount, img.FillClockwise);
+                return;
+            case FillMethod.Horizontal:
+                if (tex == Textures.White && img.CornerRadius > 0) { DrawRounded(new RectangleF(r.X, r.Y, r.Width * amount, r.Height), color, img.CornerRadius); return; }
+                Blit(tex, new RectangleF(r.X, r.Y, r.Width * amount, r.Height), new RectangleF(0, 0, tex.Width * amount, tex.Height), color);
+                return;
+            case FillMethod.Vertical:
+                // Vertical fills grow from the bottom.
+                float h2 = r.Height * amount;
+                if (tex == Textures.White && img.CornerRadius > 0) { DrawRounded(new RectangleF(r.X, r.Bottom - h2, r.Width, h2), color, img.CornerRadius); return; }
+                Blit(tex, new RectangleF(r.X, r.Bottom - h2, r.Width, h2), new RectangleF(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount), color);
+                return;
+        }
+        if (tex == Textures.White && img.CornerRadius > 0) DrawRounded(r, color, img.CornerRadius);
+        else Blit(tex, r, new RectangleF(0, 0, tex.Width, tex.Height), color);
+    }
+
+    void Blit(Texture2D tex, RectangleF dest, RectangleF src, XColor color)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0 || src.Width <= 0 || src.Height <= 0) return;
+        var s = new XRect((int)src.X, (int)src.Y, Math.Max(1, (int)MathF.Round(src.Width)), Math.Max(1, (int)MathF.Round(src.Height)));
+        batch.Draw(tex, new XVector2(dest.X, dest.Y), s, color, 0, XVector2.Zero, new XVector2(dest.Width / s.Width, dest.Height / s.Height), SpriteEffects.None, 0);
+    }
+
+    /// <summary>A rounded rectangle from a disc's four quarters and three straight bands.</summary>
+    void DrawRounded(RectangleF r, XColor color, float radiusUnits)
+    {
+        float rad = MathF.Min(radiusUnits * scale, MathF.Min(r.Width, r.Height) / 2);
+        if (rad < 0.75f) { Blit(Textures.White, r, new RectangleF(0, 0, 1, 1), color); return; }
+        var disc = Textures.Disc;
+        int R = Textures.DiscRadius;
+        var q = new XVector2(rad / R, rad / R);
+        batch.Draw(disc, new XVector2(r.X, r.Y), new XRect(0, 0, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(disc, new XVector2(r.Right - rad, r.Y), new XRect(R, 0, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(disc, new XVector2(r.X, r.Bottom - rad), new XRect(0, R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(disc, new XVector2(r.Right - rad, r.Bottom - rad), new XRect(R, R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        var white = new RectangleF(0, 0, 1, 1);
+        Blit(Textures.White, new RectangleF(r.X + rad, r.Y, r.Width - 2 * rad, rad), white, color);
+        Blit(Textures.White, new RectangleF(r.X, r.Y + rad, r.Width, r.Height - 2 * rad), white, color);
+        Blit(Textures.White, new RectangleF(r.X + rad, r.Bottom - rad, r.Width - 2 * rad, rad), white, color);
+    }
+
+    /// <summary>Radial fill: a fan from the centre, starting at the top, over the given share of the turn.
+    /// The fan's outer points run along the rectangle's edge, so a full turn covers the whole picture.</summary>
+    void DrawRadial(Texture2D tex, RectangleF r, XColor color, float amount, bool clockwise)
+    {
+        EndBatch();
+        float hw = r.Width / 2, hh = r.Height / 2;
+        var centre = new XVector2(r.X + hw, r.Y + hh);
+        float end = amount * MathF.Tau;
+        // Angles (from the top, clockwise) where the outline turns a corner.
+        float a1 = MathF.Atan2(hw, hh);
+        Span<float> stops = stackalloc float[6];
+        int n = 0;
+        stops[n++] = 0;
+        foreach (var corner in new[] { a1, MathF.PI - a1, MathF.PI + a1, MathF.Tau - a1 })
+            if (corner < end) stops[n++] = corner;
+        stops[n++] = end;
+        int v = 0;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            fan[v++] = Vertex(centre, r, color);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color);
+        }
+        fanEffect.Texture = tex;
+        fanEffect.World = Matrix.Identity;
+        fanEffect.View = Matrix.Identity;
+        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, device.Viewport.Width, device.Viewport.Height, 0, 0, 1);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.ScissorRectangle = clip;
+        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, v / 3);
+        }
+        BeginBatch();
+    }
+
+    static XVector2 EdgePoint(XVector2 centre, float hw, float hh, float angle, bool clockwise)
+    {
+        float dx = MathF.Sin(angle) * (clockwise ? 1 : -1), dy = -MathF.Cos(angle);
+        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+        return centre + new XVector2(dx * t, dy * t);
+    }
+
+    static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c) =>
+        new(new Vector3(p, 0), c, new XVector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
+
+    LaidText Laid(TextElement t)
+    {
+        var c = laidTexts.GetOrCreateValue(t);
+        float width = t.Width;
+        if (c.Laid == null || !ReferenceEquals(c.Text, t.Text) && c.Text != t.Text || c.FontSize != t.FontSize
+            || c.LineSpacing != t.LineSpacing || c.Wrap != t.Wrap || (t.Wrap && c.Width != width))
+        {
+            c.Text = t.Text; c.FontSize = t.FontSize; c.LineSpacing = t.LineSpacing; c.Wrap = t.Wrap; c.Width = width;
+            c.Laid = TextLayout.Lay(t);
+        }
+        return c.Laid;
+    }
+
+    void DrawText(TextElement t, RectangleF r)
+    {
+        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) return;
+        var laid = Laid(t);
+        float k = scale * t.WorldScale.Y;
+        var font = fonts.Font(t.FontSize * k);
+        float lineH = laid.LineHeight * k;
+        float totalH = laid.Lines.Count * lineH;
+        float y = t.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Bottom - totalH,
+            _ => r.Y + (r.Height - totalH) / 2,
+        };
+        float glyphTop = (lineH - font.LineHeight) / 2;
+        foreach (var line in laid.Lines)
+        {
+            float lineW = 0;
+            foreach (var run in line.Runs) lineW += font.MeasureString(run.Text).X;
+            float x = t.Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.Right - lineW,
+                _ => r.X + (r.Width - lineW) / 2,
+            };
+            var pos = new XVector2(MathF.Round(x), MathF.Round(y + glyphTop));
+            foreach (var run in line.Runs)
+            {
+                var rc = run.Color ?? t.Color;
+                // A colour tag keeps the element's transparency (fades still work on tagged text).
+                if (run.Color != null) rc = rc with { A = t.Color.A };
+                DrawRun(font, run.Text, pos, Premultiplied(rc), t, k);
+                pos.X += font.MeasureString(run.Text).X;
+            }
+            y += lineH;
+        }
+    }
+
+    void DrawRun(FontStashSharp.DynamicSpriteFont font, string text, XVector2 pos, XColor color, TextElement t, float k)
+    {
+        if (t.Outline is PColor o)
+        {
+            var oc = Premultiplied(o with { A = o.A * t.Color.A });
+            float d = MathF.Max(1, 3 * k);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4;
+                font.DrawText(batch, text, pos + new XVector2(MathF.Cos(a) * d, MathF.Sin(a) * d), oc);
+            }
+        }
+        font.DrawText(batch, text, pos, color);
+        if (t.Bold) font.DrawText(batch, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
+    }
+
+    void DrawInputText(InputFieldElement input, RectangleF r)
+    {
+        bool empty = string.IsNullOrEmpty(input.Text);
+        string shown = empty ? input.Placeholder : input.Text;
+        var font = fonts.Font(input.FontSize * scale * input.WorldScale.Y);
+        float pad = 24 * scale;
+        var pos = new XVector2(MathF.Round(r.X + pad), MathF.Round(r.Y + (r.Height - font.LineHeight) / 2));
+        float w = 0;
+        if (!string.IsNullOrEmpty(shown) && !(empty && input.IsFocused))
+        {
+            font.DrawText(batch, shown, pos, Premultiplied(empty ? input.PlaceholderColor : input.TextColor));
+            if (!empty) w = font.MeasureString(shown).X;
+        }
+        // The caret blinks twice a second while the field takes typing.
+        if (input.IsFocused && (time % 1.0) < 0.5)
+            Blit(Textures.White, new RectangleF(pos.X + w + 2, pos.Y + font.LineHeight * 0.1f, MathF.Max(2, 3 * scale), font.LineHeight * 0.8f),
+                new RectangleF(0, 0, 1, 1), Premultiplied(input.TextColor));
+    }
+
+    void DrawSlider(SliderElement s, RectangleF r)
+    {
+        // Track, filled part and a round handle at the value.
+        float trackH = MathF.Max(4, r.Height * 0.4f);
+        var track = new RectangleF(r.X, r.Y + (r.Height - trackH) / 2, r.Width, trackH);
+        DrawRounded(track, Premultiplied(s.Color), trackH / 2 / scale);
+        float t = Math.Clamp(s.NormalizedValue, 0, 1);
+        if (t > 0) DrawRounded(new RectangleF(track.X, track.Y, track.Width * t, track.Height), Premultiplied(s.FillColor), trackH / 2 / scale);
+        float d = r.Height;
+        var knob = new RectangleF(track.X + track.Width * t - d / 2, r.Y, d, d);
+        DrawRounded(knob, Premultiplied(PColor.Hex("#8E2119")), d / 2 / scale);
+        DrawRounded(new RectangleF(knob.X + d * 0.15f, knob.Y + d * 0.15f, d * 0.7f, d * 0.7f), XColor.White, d * 0.35f / scale);
+    }
+
+    /// <summary>Rasterises the glyphs of every text in the tree (shown or hidden) at the sizes they will be
+    /// drawn, so the first frames of each screen do not stall on the font.</summary>
+    public int WarmUp()
+    {
+        scale = canvas.ScaleFactor;
+        int count = 0;
+        var target = new RenderTarget2D(device, 64, 64);
+        device.SetRenderTarget(target);
+        batch.Begin();
+        foreach (var e in canvas.Root.Descendants())
+        {
+            string text = null; float size = 0;
+            switch (e)
+            {
+                case TextElement t: text = RichText.Strip(t.Text); size = t.FontSize * scale * t.WorldScale.Y; break;
+                case InputFieldElement i: text = i.Placeholder + i.Text; size = i.FontSize * scale * i.WorldScale.Y; break;
+            }
+            if (string.IsNullOrEmpty(text)) continue;
+            fonts.Font(size).DrawText(batch, text, XVector2.Zero, XColor.White);
+            count++;
+        }
+        batch.End();
+        device.SetRenderTarget(null);
+        target.Dispose();
+        return count;
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        fanEffect.Dispose();
+        scissored.Dispose();
+        Textures.Dispose();
+    }
+}
+
+/// <summary>A float rectangle in screen pixels (y down).</summary>
+public readonly record struct RectangleF(float X, float Y, float Width, float Height)
+{
+    public float Left => X;
+    public float Top => Y;
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+}
