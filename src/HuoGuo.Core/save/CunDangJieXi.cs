@@ -1,0 +1,74 @@
+namespace HuoGuo;
+
+/// <summary>
+/// Reads the fields of one saved record and turns every failure into a
+/// <see cref="CunDangSunHuaiException"/> that names the record's key and the field.
+/// </summary>
+public readonly struct CunDangJieXi
+{
+    public readonly string key;
+
+    public CunDangJieXi(string key) { this.key = key; }
+
+    public CunDangSunHuaiException Fail(string cuoWu) => new(key, cuoWu);
+
+    static string Show(string text) => text.Length > 40 ? text.Substring(0, 40) + "…" : text;
+
+    public int Int(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseInt(text, out int v)) throw Fail($"中的{ming}“{Show(text)}”不是整数");
+        return v;
+    }
+
+    public long Long(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseLong(text, out long v)) throw Fail($"中的{ming}“{Show(text)}”不是整数");
+        return v;
+    }
+
+    public double Double(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseDouble(text, out double v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
+        return v;
+    }
+
+    public float Float(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseFloat(text, out float v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
+        return v;
+    }
+
+    public bool Bool(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseBool(text, out bool v)) throw Fail($"中的{ming}“{Show(text)}”不是True或False");
+        return v;
+    }
+
+    public DateTime DateTime(string text, string ming)
+    {
+        if (!CunDangWenBen.TryParseDateTime(text, out var v)) throw Fail($"中的{ming}“{Show(text)}”不是日期时间");
+        return v;
+    }
+
+    public T Enum<T>(string text, string ming) where T : struct, System.Enum
+    {
+        if (!CunDangWenBen.TryParseEnum(text, out T v)) throw Fail($"中的{ming}“{Show(text)}”不是{typeof(T).Name}的成员");
+        return v;
+    }
+
+    /// <summary>Lines of a record; the empty text has none.</summary>
+    public static string[] Lines(string text) =>
+        text.Length == 0 ? System.Array.Empty<string>() : text.Split(CunDangWenBen.HuanHang);
+
+    /// <summary>Fields of one line; the empty text has none.</summary>
+    public static string[] Fields(string text) =>
+        text.Length == 0 ? System.Array.Empty<string>() : text.Split(CunDangWenBen.FenGeFu);
+
+    /// <summary>Fields that must come in groups of <paramref name="size"/>.</summary>
+    public string[] Groups(string text, int size, string ming)
+    {
+        var f = Fields(text);
+        if (f.Length % size != 0) throw Fail($"的{ming}不完整（{f.Length} 个字段，应为 {size} 的倍数）");
+        return f;
+    }
+}
