@@ -86,17 +86,7 @@ public static partial class RoleController
         double d = 0;
         foreach (int caiPinId in caiPinList)
         {
-            ChuShi picked = null;
-            double best = WuFaWanChengShiJian;
-            foreach (var chuShi in GameDatas.chuShis)
-            {
-                double t = chuShi.GetCurrentChuCaiShiJian(caiPinId);
-                if (t < best)
-                {
-                    picked = chuShi;
-                    best = t;
-                }
-            }
+            var picked = ChuShi.GetZuiKuaiChuShi(caiPinId, out double best);
             if (picked == null)
             {
                 // Chefs reserved for the earlier dishes keep their reservations.

@@ -15,25 +15,14 @@ public static partial class RoleController
 
     static double DoFuWuYuanRenWu(bool isDianCan)
     {
-        FuWuYuan picked = null;
-        double best = WuFaWanChengShiJian;
         // A busy waiter still counts: the table waits for him, so the wait is part of the step.
-        foreach (var fuWuYuan in GameDatas.fuWuYuans)
-        {
-            double t = isDianCan ? fuWuYuan.GetCurrentDianCanShiJian() : fuWuYuan.GetCurrentQingJieShiJian();
-            if (picked == null || t < best)
-            {
-                picked = fuWuYuan;
-                best = t;
-            }
-        }
+        var picked = FuWuYuan.GetZuiKuaiFuWuYuan(!isDianCan, out double shiJian);
         if (picked == null) return WuFaWanChengShiJian;
-
+        // Booking the work saves the waiters.
         if (isDianCan) picked.DoDianCan();
         else picked.DoQingJie();
-        GameDatas.SaveFuWuYuanDatas();
         RefreshFuWuYuanPanel();
-        return best;
+        return shiJian;
     }
 
     /// <summary>Eating time of an order of <paramref name="dianCanShuLiang"/> dishes, game minutes.</summary>
