@@ -86,7 +86,18 @@ public static partial class RoleController
         double d = 0;
         foreach (int caiPinId in caiPinList)
         {
-            var picked = ChuShi.GetZuiKuaiChuShi(caiPinId, out double best);
+            ChuShi picked = null;
+            double best = WuFaWanChengShiJian;
+            // Strictly smaller: an equal time keeps the earlier chef, the impossible time picks nobody.
+            foreach (var chuShi in GameDatas.chuShis)
+            {
+                double t = chuShi.GetCurrentChuCaiShiJian(caiPinId);
+                if (t < best)
+                {
+                    picked = chuShi;
+                    best = t;
+                }
+            }
             if (picked == null)
             {
                 // Chefs reserved for the earlier dishes keep their reservations.

@@ -15,8 +15,19 @@ public static partial class RoleController
 
     static double DoFuWuYuanRenWu(bool isDianCan)
     {
+        FuWuYuan picked = null;
+        double shiJian = WuFaWanChengShiJian;
         // A busy waiter still counts: the table waits for him, so the wait is part of the step.
-        var picked = FuWuYuan.GetZuiKuaiFuWuYuan(!isDianCan, out double shiJian);
+        // On equal times the waiter hired earlier wins.
+        foreach (var fuWuYuan in GameDatas.fuWuYuans)
+        {
+            double t = isDianCan ? fuWuYuan.GetCurrentDianCanShiJian() : fuWuYuan.GetCurrentQingJieShiJian();
+            if (picked == null || t < shiJian)
+            {
+                picked = fuWuYuan;
+                shiJian = t;
+            }
+        }
         if (picked == null) return WuFaWanChengShiJian;
         // Booking the work saves the waiters.
         if (isDianCan) picked.DoDianCan();
