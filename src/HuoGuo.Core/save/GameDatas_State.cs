@@ -7,8 +7,9 @@ public static partial class GameDatas
 {
     /// <summary>Id of the open slot.</summary>
     public static int cunDangId = -1;
-    /// <summary>Store keys of the open slot.</summary>
-    public static SaveKyes saveKeys = new(0);
+    /// <summary>Store keys of the open slot. Until a slot is opened they name no real slot, so a
+    /// stray Save cannot overwrite slot 0.</summary>
+    public static SaveKyes saveKeys = new(-1);
     /// <summary>Scratch buffer the Save operations build their record in; no Save runs inside another.</summary>
     public static readonly StringBuilder saveString = new(4096);
 

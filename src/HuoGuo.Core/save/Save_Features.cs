@@ -294,6 +294,8 @@ public static partial class GameDatas
             var figures = new List<double> { jx.Double(f[i + 1], "绩效总时间"), jx.Double(f[i + 2], "绩效最长时间") };
             if (!jiXiaoDatas.TryAdd(kind, figures)) throw jx.Fail($"中的绩效类别 {kind} 重复");
         }
+        // The rules add to every category; one left out of the text starts at [0, 0].
+        foreach (var kind in Enum.GetValues<enJiXiaoKaoHe>()) jiXiaoDatas.TryAdd(kind, new List<double> { 0, 0 });
     }
 
     public static void SaveJiXiaoKaoHeDatas()

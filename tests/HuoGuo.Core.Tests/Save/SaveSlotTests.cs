@@ -61,6 +61,8 @@ public class SaveSlotTests
         GameDatas.ReadGameDatas(0);
         Assert.Equal(123456.78, GameDatas.roleJiaMiData.ziJin);
         Assert.Equal(2, GameDatas.chuShis[0].chuShiXingJi);
+        // Technology is read before the chefs: 3.0 × 0.9² × 100 / 150.
+        Assert.Equal(1.62, GameDatas.chuShis[0].chuCaiSuDu);
         Assert.Equal(GameDatas.currentDateTime_YuanGong, new DateTime(2020, 7, 9, 18, 47, 30));
         Assert.Equal(new DateTime(2020, 7, 9, 18, 35, 0).AddMinutes(2.43), GameDatas.chuShis[0].nextChuCaiDateTime);
         Assert.Equal(1, GameDatas.fuWuYuans[0].fuWuYuanXingJi);

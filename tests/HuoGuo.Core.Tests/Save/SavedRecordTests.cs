@@ -155,6 +155,18 @@ public class SavedRecordTests
     }
 
     [Fact]
+    public void Performance_categories_left_out_of_the_text_start_at_zero()
+    {
+        var store = CunDangCeShi.NewGame();
+        CunDangCeShi.CreateSlot(0);
+        store.Inner.SetString("JiXiaoKaoHeKey0", "ChuCai,7,3");
+        GameDatas.ReadGameDatas(0);
+        Assert.Equal(new List<double> { 7, 3 }, GameDatas.jiXiaoDatas[enJiXiaoKaoHe.ChuCai]);
+        Assert.Equal(new List<double> { 0, 0 }, GameDatas.jiXiaoDatas[enJiXiaoKaoHe.DianCan]);
+        Assert.Equal(new List<double> { 0, 0 }, GameDatas.jiXiaoDatas[enJiXiaoKaoHe.QingJie]);
+    }
+
+    [Fact]
     public void Empty_records_delete_their_keys_and_every_save_flushes_once()
     {
         var store = CunDangCeShi.NewGame();
