@@ -16,14 +16,14 @@ sealed class BenchRun
     readonly GameHost host;
     readonly ILog log;
     readonly List<double> frameMs = new();
+    readonly List<double> workMs = new();
+    double frameStartMs;
     readonly List<string> tapped = new();
     readonly Stopwatch watch = new();
     int tapIndex, framesSinceTap, settle;
     bool pointerHeld;
     double firstFrameMs;
     int drawn;
-
-    public bool Failed { get; private set; }
 
     public BenchRun(LaunchOptions options, GameHost host, ILog log)
     {
@@ -33,6 +33,15 @@ sealed class BenchRun
     }
 
     public void FirstFrame(double ms) => firstFrameMs = ms;
+
+    /// <summary>Start of a frame's own work (input, update, layout, draw calls), before the present.</summary>
+    public void FrameStart() => frameStartMs = watch.Elapsed.TotalMilliseconds;
+
+    /// <summary>The frame's draw calls are issued; what follows is the present.</summary>
+    public void DrawIssued()
+    {
+        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length) workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
+    }
 
     public void BeforeUpdate()
     {
@@ -79,13 +88,16 @@ sealed class BenchRun
     void Report()
     {
         var sorted = frameMs.OrderBy(x => x).ToArray();
-        double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        var work = workMs.OrderBy(x => x).ToArray();
+        double P(double q) => Pick(sorted, q);
+        static double Pick(double[] a, double q) => a.Length == 0 ? 0 : a[Math.Clamp((int)Math.Ceiling(q * a.Length) - 1, 0, a.Length - 1)];
         var ci = CultureInfo.InvariantCulture;
         string F(double v) => v.ToString("F3", ci);
         var screen = tapped.Count == 0 ? "first screen" : "after tapping " + string.Join(" → ", tapped);
         Console.WriteLine($"bench screen: {screen}; {drawn} elements drawn per frame; window {host.Canvas.ScreenWidth}x{host.Canvas.ScreenHeight}");
         Console.WriteLine($"bench frames: {sorted.Length}");
         Console.WriteLine($"bench frame ms: median {F(P(0.5))}  p95 {F(P(0.95))}  p99 {F(P(0.99))}  max {F(sorted[^1])}  mean {F(sorted.Average())}");
+        Console.WriteLine($"bench work ms (input, update, layout, draw calls; no present): median {F(Pick(work, 0.5))}  p99 {F(Pick(work, 0.99))}  max {F(work.Length == 0 ? 0 : work[^1])}");
         Console.WriteLine($"bench first frame ms after process start: {firstFrameMs.ToString("F0", ci)}");
         Console.WriteLine($"bench gc: gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
     }

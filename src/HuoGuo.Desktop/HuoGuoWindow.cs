@@ -104,8 +104,15 @@ public sealed class HuoGuoWindow : Game
         host.Resize(b.Width, b.Height);
     }
 
+    volatile bool exitRequested;
+
+    /// <summary>Asks the game to end after the current frame; safe from any thread (signal handlers).</summary>
+    public void RequestExit() => exitRequested = true;
+
     protected override void Update(GameTime gameTime)
     {
+        if (exitRequested) { Exit(); return; }
+        bench?.FrameStart();
         Guarded(() =>
         {
             // A frame that was never drawn (minimised window) still ends, so end-of-frame routines run.
@@ -143,6 +150,7 @@ public sealed class HuoGuoWindow : Game
             GraphicsDevice.Clear(Background);
             renderer.Draw(clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
+            bench?.DrawIssued();
         });
         base.Draw(gameTime);
     }
@@ -157,7 +165,7 @@ public sealed class HuoGuoWindow : Game
             log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
             bench?.FirstFrame(sinceStart.TotalMilliseconds);
         }
-        if (bench != null && bench.AfterFrame(renderer.DrawnElements)) { ExitCode = bench.Failed ? 7 : 0; Exit(); }
+        if (bench != null && bench.AfterFrame(renderer.DrawnElements)) Exit();
         else if (bench == null) LimitFrameRate();
     }
 

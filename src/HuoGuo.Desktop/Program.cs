@@ -4,6 +4,7 @@ using HuoGuo.Desktop.Fonts;
 using HuoGuo.Desktop.Services;
 using HuoGuo.Platform;
 using HuoGuo.Save;
+using System.Runtime.InteropServices;
 
 return Launcher.Run(args);
 
@@ -12,7 +13,7 @@ namespace HuoGuo.Desktop
     /// <summary>Exit codes, so scripts can tell what went wrong.</summary>
     public static class ExitCodes
     {
-        public const int Ok = 0, Other = 1, BadSettings = 2, NoFont = 3, NoDisplay = 4, Crashed = 5, BadStore = 6, BenchFailed = 7;
+        public const int Ok = 0, Other = 1, BadSettings = 2, NoFont = 3, NoDisplay = 4, Crashed = 5, BadStore = 6;
     }
 
     /// <summary>
@@ -42,15 +43,15 @@ namespace HuoGuo.Desktop
                 if (settings == null) return settingsError;
                 PlatformServices.Settings = settings;
 
-                if (!DisplayAvailable(out var why)) return Fail(why, ExitCodes.NoDisplay, dialog: false);
-                // Without this SDL quietly falls back to an offscreen driver and the window never shows.
-                if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                    NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
-
                 FontTextMeasurer fonts;
                 try { fonts = FontTextMeasurer.FromSystem(settings["fontPath"]); }
                 catch (FontNotFoundException e) { return Fail(e.Message, ExitCodes.NoFont, dialog: true); }
                 PlatformServices.TextMeasurer = fonts;
+
+                if (!DisplayAvailable(out var why)) return Fail(why, ExitCodes.NoDisplay, dialog: false);
+                // Without this SDL quietly falls back to an offscreen driver and the window never shows.
+                if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                    NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
 
                 string storePath = string.IsNullOrWhiteSpace(settings["storePath"])
                     ? Path.Combine(dataDir, "save.db") : SqliteKeyValueStore.ResolvePath(settings);
@@ -122,6 +123,10 @@ namespace HuoGuo.Desktop
             try
             {
                 window = new HuoGuoWindow(options, fonts, audio, log, errorLog);
+                // Ctrl+C in the terminal and a polite kill end the game like closing its window.
+                var w = window;
+                using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; w.RequestExit(); });
+                using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; w.RequestExit(); });
                 window.Run();
             }
             catch (Exception e) when (window == null || !window.Initialised)

@@ -2,7 +2,7 @@ namespace HuoGuo.Desktop.Audio;
 
 /// <summary>
 /// The game's two sounds, synthesised at start so no audio file ships: a short wooden click for buttons
-/// and a plucked pentatonic tune of four bars that loops under the game.
+/// and a plucked pentatonic tune of eight bars that loops under the game.
 /// </summary>
 public static class ToneSynth
 {
@@ -33,10 +33,10 @@ public static class ToneSynth
         79, 0, 81, 79,  76, 0, 74, 76,   79, 81, 84, 81,  79, 0, 76, 0,
         74, 0, 76, 79,  76, 74, 72, 0,   69, 72, 74, 76,  72, 0, 0, 0,
     };
-    // One low root per bar: C, A, F... kept inside the scale's colour (C, A, G, C).
-    static readonly int[] Bass = { 48, 45, 43, 48 };
+    // One low root per bar, inside the scale: C, A, G, C, E, A, G, C.
+    static readonly int[] Bass = { 48, 45, 43, 48, 40, 45, 43, 48 };
 
-    /// <summary>Four bars of 4/4 at 96 beats a minute in eighth notes, exactly one loop long.</summary>
+    /// <summary>Eight bars of 4/4 at 96 beats a minute in eighth notes, exactly one loop long.</summary>
     public static short[] PentatonicLoop()
     {
         const double bpm = 96;

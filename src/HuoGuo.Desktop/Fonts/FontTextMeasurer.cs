@@ -25,10 +25,18 @@ public sealed class FontTextMeasurer : ITextMeasurer, IDisposable
     public static FontTextMeasurer FromSystem(string fontPathSetting)
     {
         var choice = FontLocator.Locate(fontPathSetting);
-        var m = new FontTextMeasurer(FontLocator.LoadFace(choice), choice);
-        if (m.MeasureLine("火锅", 40).X <= 0)
-            throw new FontNotFoundException($"字体文件无法使用：{choice.Path}");
-        return m;
+        var data = FontLocator.LoadFace(choice);
+        try
+        {
+            var m = new FontTextMeasurer(data, choice);
+            if (m.MeasureLine("火锅", 40).X > 0) return m;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The rasteriser's own complaint about a file that is no font.
+            PlatformServices.Log.Info($"font {choice.Path}:{choice.Face} refused: {e.Message}");
+        }
+        throw new FontNotFoundException($"字体文件无法使用：{choice.Path}（不是可用的字体，或没有中文字形）");
     }
 
     public DynamicSpriteFont Font(float size)

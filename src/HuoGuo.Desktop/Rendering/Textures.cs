@@ -1,12 +1,16 @@
+using FontStashSharp;
 using HuoGuo.Platform;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace HuoGuo.Desktop.Rendering;
 
 /// <summary>
-/// Textures made at run time: a white pixel, a smooth disc for rounded corners, and the game's painted
-/// pictures (plain and grey), each turned into a texture once and kept.
+/// Textures made at run time: a white block and a smooth disc for rounded corners, and the game's
+/// painted pictures (plain and grey), each turned into a texture once and kept. The white block and the
+/// disc live on the font's first glyph page, so rectangles, rounded boxes and text share one texture
+/// and the sprite batch draws a whole screen in a handful of draw calls.
 /// </summary>
 public sealed class Textures : IDisposable
 {
@@ -14,15 +18,45 @@ public sealed class Textures : IDisposable
 
     readonly GraphicsDevice device;
     readonly Dictionary<(string, bool), Texture2D> pictures = new();
-    public readonly Texture2D White;
-    public readonly Texture2D Disc;
+    readonly bool ownsSheet;
+    /// <summary>The texture that holds the white block and the disc.</summary>
+    public readonly Texture2D Sheet;
+    /// <summary>Inside of the white block (its edge pixels are kept away from filtering).</summary>
+    public readonly XRect WhiteSrc;
+    public readonly XRect DiscSrc;
 
-    public Textures(GraphicsDevice device)
+    public Textures(GraphicsDevice device, FontSystem fonts)
     {
         this.device = device;
-        White = new Texture2D(device, 1, 1);
-        White.SetData(new[] { XColor.White });
-        Disc = MakeDisc(device, DiscRadius);
+        int size = DiscRadius * 2;
+        // Disc, a one-pixel gap, then an 8 × 8 white block.
+        int w = size + 1 + 8, h = size;
+        var atlas = fonts?.CurrentAtlas;
+        if (fonts != null && atlas == null)
+        {
+            atlas = new FontAtlas(fonts.TextureWidth, fonts.TextureHeight, 256, new Texture2D(device, fonts.TextureWidth, fonts.TextureHeight));
+            fonts.SetFontAtlas(atlas);
+        }
+        int x = 0, y = 0;
+        if (atlas != null && atlas.AddRect(w + 2, h + 2, ref x, ref y))
+        {
+            Sheet = atlas.Texture;
+            x += 1; y += 1;
+        }
+        else
+        {
+            Sheet = new Texture2D(device, w, h);
+            ownsSheet = true;
+        }
+        var px = new XColor[w * h];
+        var disc = DiscPixels(DiscRadius);
+        for (int j = 0; j < size; j++)
+            for (int i = 0; i < size; i++) px[j * w + i] = disc[j * size + i];
+        for (int j = 0; j < 8; j++)
+            for (int i = 0; i < 8; i++) px[j * w + size + 1 + i] = XColor.White;
+        Sheet.SetData(0, new XRect(x, y, w, h), px, 0, px.Length);
+        DiscSrc = new XRect(x, y, size, size);
+        WhiteSrc = new XRect(x + size + 1 + 2, y + 2, 4, 4);
     }
 
     /// <summary>The picture of this name as a texture, or null when the game has no such picture.</summary>
@@ -60,7 +94,7 @@ public sealed class Textures : IDisposable
 
     public static int Luma(int r, int g, int b) => (r * 299 + g * 587 + b * 114 + 500) / 1000;
 
-    static Texture2D MakeDisc(GraphicsDevice device, int radius)
+    static XColor[] DiscPixels(int radius)
     {
         int size = radius * 2;
         var px = new XColor[size * size];
@@ -71,15 +105,12 @@ public sealed class Textures : IDisposable
                 float cover = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
                 px[y * size + x] = XColor.White * cover;
             }
-        var t = new Texture2D(device, size, size);
-        t.SetData(px);
-        return t;
+        return px;
     }
 
     public void Dispose()
     {
-        White.Dispose();
-        Disc.Dispose();
+        if (ownsSheet) Sheet.Dispose();
         foreach (var t in pictures.Values) t?.Dispose();
     }
 }

@@ -46,7 +46,7 @@ public sealed class TreeRenderer : IDisposable
         this.fonts = fonts;
         this.canvas = canvas;
         batch = new SpriteBatch(device);
-        Textures = new Textures(device);
+        Textures = new Textures(device, fonts.Fonts);
         fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
     }
 
@@ -142,7 +142,7 @@ public sealed class TreeRenderer : IDisposable
             float w = tex.Width * s, h = tex.Height * s;
             r = new RectangleF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
         }
-        tex ??= Textures.White;
+        bool solid = tex == null;
         float amount = Math.Clamp(img.FillAmount, 0, 1);
         var method = amount >= 1 ? FillMethod.None : img.FillMethod;
         if (method != FillMethod.None && amount <= 0) return;
@@ -153,17 +153,17 @@ public sealed class TreeRenderer : IDisposable
                 DrawRadial(tex, r, color, amount, img.FillClockwise);
                 return;
             case FillMethod.Horizontal:
-                if (tex == Textures.White && img.CornerRadius > 0) { DrawRounded(new RectangleF(r.X, r.Y, r.Width * amount, r.Height), color, img.CornerRadius); return; }
+                if (solid) { DrawRounded(new RectangleF(r.X, r.Y, r.Width * amount, r.Height), color, img.CornerRadius); return; }
                 Blit(tex, new RectangleF(r.X, r.Y, r.Width * amount, r.Height), new RectangleF(0, 0, tex.Width * amount, tex.Height), color);
                 return;
             case FillMethod.Vertical:
                 // Vertical fills grow from the bottom.
                 float h2 = r.Height * amount;
-                if (tex == Textures.White && img.CornerRadius > 0) { DrawRounded(new RectangleF(r.X, r.Bottom - h2, r.Width, h2), color, img.CornerRadius); return; }
+                if (solid) { DrawRounded(new RectangleF(r.X, r.Bottom - h2, r.Width, h2), color, img.CornerRadius); return; }
                 Blit(tex, new RectangleF(r.X, r.Bottom - h2, r.Width, h2), new RectangleF(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount), color);
                 return;
         }
-        if (tex == Textures.White && img.CornerRadius > 0) DrawRounded(r, color, img.CornerRadius);
+        if (solid) DrawRounded(r, color, img.CornerRadius);
         else Blit(tex, r, new RectangleF(0, 0, tex.Width, tex.Height), color);
     }
 
@@ -174,22 +174,31 @@ public sealed class TreeRenderer : IDisposable
         batch.Draw(tex, new XVector2(dest.X, dest.Y), s, color, 0, XVector2.Zero, new XVector2(dest.Width / s.Width, dest.Height / s.Height), SpriteEffects.None, 0);
     }
 
+    /// <summary>A plain rectangle in one colour.</summary>
+    void Solid(RectangleF r, XColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var src = Textures.WhiteSrc;
+        batch.Draw(Textures.Sheet, new XVector2(r.X, r.Y), src, color, 0, XVector2.Zero,
+            new XVector2(r.Width / src.Width, r.Height / src.Height), SpriteEffects.None, 0);
+    }
+
     /// <summary>A rounded rectangle from a disc's four quarters and three straight bands.</summary>
     void DrawRounded(RectangleF r, XColor color, float radiusUnits)
     {
         float rad = MathF.Min(radiusUnits * scale, MathF.Min(r.Width, r.Height) / 2);
-        if (rad < 0.75f) { Blit(Textures.White, r, new RectangleF(0, 0, 1, 1), color); return; }
-        var disc = Textures.Disc;
+        if (rad < 0.75f) { Solid(r, color); return; }
+        var sheet = Textures.Sheet;
+        var d = Textures.DiscSrc;
         int R = Textures.DiscRadius;
         var q = new XVector2(rad / R, rad / R);
-        batch.Draw(disc, new XVector2(r.X, r.Y), new XRect(0, 0, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(disc, new XVector2(r.Right - rad, r.Y), new XRect(R, 0, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(disc, new XVector2(r.X, r.Bottom - rad), new XRect(0, R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(disc, new XVector2(r.Right - rad, r.Bottom - rad), new XRect(R, R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        var white = new RectangleF(0, 0, 1, 1);
-        Blit(Textures.White, new RectangleF(r.X + rad, r.Y, r.Width - 2 * rad, rad), white, color);
-        Blit(Textures.White, new RectangleF(r.X, r.Y + rad, r.Width, r.Height - 2 * rad), white, color);
-        Blit(Textures.White, new RectangleF(r.X + rad, r.Bottom - rad, r.Width - 2 * rad, rad), white, color);
+        batch.Draw(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(sheet, new XVector2(r.Right - rad, r.Y), new XRect(d.X + R, d.Y, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(sheet, new XVector2(r.X, r.Bottom - rad), new XRect(d.X, d.Y + R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        batch.Draw(sheet, new XVector2(r.Right - rad, r.Bottom - rad), new XRect(d.X + R, d.Y + R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        Solid(new RectangleF(r.X + rad, r.Y, r.Width - 2 * rad, rad), color);
+        Solid(new RectangleF(r.X, r.Y + rad, r.Width, r.Height - 2 * rad), color);
+        Solid(new RectangleF(r.X + rad, r.Bottom - rad, r.Width - 2 * rad, rad), color);
     }
 
     /// <summary>Radial fill: a fan from the centre, starting at the top, over the given share of the turn.
@@ -197,6 +206,14 @@ public sealed class TreeRenderer : IDisposable
     void DrawRadial(Texture2D tex, RectangleF r, XColor color, float amount, bool clockwise)
     {
         EndBatch();
+        // A plain colour samples the middle of the white block at every corner of the fan.
+        XVector2? solidUv = null;
+        if (tex == null)
+        {
+            tex = Textures.Sheet;
+            var c = Textures.WhiteSrc.Center;
+            solidUv = new XVector2((c.X + 0.5f) / tex.Width, (c.Y + 0.5f) / tex.Height);
+        }
         float hw = r.Width / 2, hh = r.Height / 2;
         var centre = new XVector2(r.X + hw, r.Y + hh);
         float end = amount * MathF.Tau;
@@ -211,9 +228,9 @@ public sealed class TreeRenderer : IDisposable
         int v = 0;
         for (int i = 0; i + 1 < n; i++)
         {
-            fan[v++] = Vertex(centre, r, color);
-            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color);
-            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color);
+            fan[v++] = Vertex(centre, r, color, solidUv);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color, solidUv);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color, solidUv);
         }
         fanEffect.Texture = tex;
         fanEffect.World = Matrix.Identity;
@@ -239,8 +256,8 @@ public sealed class TreeRenderer : IDisposable
         return centre + new XVector2(dx * t, dy * t);
     }
 
-    static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c) =>
-        new(new Vector3(p, 0), c, new XVector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
+    static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c, XVector2? uv) =>
+        new(new Vector3(p, 0), c, uv ?? new XVector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
 
     LaidText Laid(TextElement t)
     {
@@ -324,8 +341,7 @@ public sealed class TreeRenderer : IDisposable
         }
         // The caret blinks twice a second while the field takes typing.
         if (input.IsFocused && (time % 1.0) < 0.5)
-            Blit(Textures.White, new RectangleF(pos.X + w + 2, pos.Y + font.LineHeight * 0.1f, MathF.Max(2, 3 * scale), font.LineHeight * 0.8f),
-                new RectangleF(0, 0, 1, 1), Premultiplied(input.TextColor));
+            Solid(new RectangleF(pos.X + w + 2, pos.Y + font.LineHeight * 0.1f, MathF.Max(2, 3 * scale), font.LineHeight * 0.8f), Premultiplied(input.TextColor));
     }
 
     void DrawSlider(SliderElement s, RectangleF r)

@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# Whole-process frame benchmark: the Release build in a 540 × 960 window on its own Xvfb, vsync off.
+# It taps through the consent and the save-slot screen to the main screen, lets it settle, times
+# FRAMES frames (update, layout, draw, present) and prints median and 99th percentile frame times and
+# the time from process start to the first drawn frame. RUNS starts repeat it for the start-up figure.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+FRAMES="${FRAMES:-1200}"
+RUNS="${RUNS:-3}"
+
+command -v Xvfb >/dev/null || { echo "run-frame-bench.sh: needs Xvfb (sudo apt install xvfb)" >&2; exit 1; }
+dotnet build src/HuoGuo.Desktop/HuoGuo.Desktop.csproj -c Release -nologo -v quiet
+
+workdir="$(mktemp -d)"
+Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$workdir/display" 2>"$workdir/xvfb.log" &
+xvfb_pid=$!
+cleanup() { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; rm -rf "$workdir"; }
+trap cleanup EXIT
+for _ in $(seq 100); do [ -s "$workdir/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(head -n1 "$workdir/display")"
+export SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null CI=true
+
+for run in $(seq "$RUNS"); do
+    data="$workdir/data$run"
+    mkdir -p "$data"
+    printf '{ "storePath": "%s" }\n' "$data/bench-store.db" >"$data/settings.json"
+    echo "== run $run"
+    dotnet src/HuoGuo.Desktop/bin/Release/net10.0/HuoGuo.dll --data-dir "$data" --settings "$data/settings.json" \
+        --size 540x960 --bench-frames "$FRAMES"
+done

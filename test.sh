@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Everything the tests need, then every test of the solution: installs (through apt, when missing)
+# an X server, a Chinese font, xdotool and ImageMagick for the window tests, starts its own Xvfb
+# and runs `dotnet test` on HuoGuo.slnx. Extra arguments go to `dotnet test`.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+SUDO=""
+if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
+export DEBIAN_FRONTEND=noninteractive
+
+have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
+have_cjk_font() { command -v fc-list >/dev/null && [ -n "$(fc-list :lang=zh-cn file 2>/dev/null)" ]; }
+
+missing=()
+for p in xvfb xdotool imagemagick fontconfig libgl1 libgl1-mesa-dri; do
+    have_pkg "$p" || missing+=("$p")
+done
+have_cjk_font || missing+=(fonts-noto-cjk)
+if [ ${#missing[@]} -gt 0 ]; then
+    if ! command -v apt-get >/dev/null; then
+        echo "test.sh: missing ${missing[*]} and no apt-get to install them" >&2
+        exit 1
+    fi
+    echo "test.sh: installing ${missing[*]}"
+    $SUDO apt-get update -q
+    $SUDO apt-get install -y -q --no-install-recommends "${missing[@]}"
+fi
+
+# Our own X server, on a display number it picks itself; stopped when the tests end.
+workdir="$(mktemp -d)"
+Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$workdir/display" 2>"$workdir/xvfb.log" &
+xvfb_pid=$!
+cleanup() { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; rm -rf "$workdir"; }
+trap cleanup EXIT
+for _ in $(seq 100); do
+    [ -s "$workdir/display" ] && break
+    kill -0 "$xvfb_pid" 2>/dev/null || { echo "test.sh: Xvfb did not start:" >&2; cat "$workdir/xvfb.log" >&2; exit 1; }
+    sleep 0.1
+done
+[ -s "$workdir/display" ] || { echo "test.sh: Xvfb gave no display number" >&2; exit 1; }
+export DISPLAY=":$(head -n1 "$workdir/display")"
+# A missing X server must fail loudly rather than fall back to an offscreen driver; no sound device
+# here, so OpenAL gets its silent driver; window tests must run, not skip.
+export SDL_VIDEODRIVER=x11
+export ALSOFT_DRIVERS=null
+export HUOGUO_WINDOW_TESTS=1
+echo "test.sh: Xvfb on DISPLAY=$DISPLAY"
+
+dotnet test HuoGuo.slnx "$@"
