@@ -39,26 +39,6 @@ public partial class ChuShi
         if (jingYan == null) return false;
         return GameDatas.roleJiaMiData.keFenPeiChuShiJingYan >= jingYan[1] - jingYan[0];
     }
-
-    /// <summary>The chef who would finish a portion of the dish soonest, or null when no chef can cook it.
-    /// On equal times the chef hired earlier wins.</summary>
-    public static ChuShi GetZuiKuaiChuShi(int caiPinId, out double shiJian)
-    {
-        ChuShi best = null;
-        shiJian = double.MaxValue;
-        foreach (var chuShi in GameDatas.chuShis)
-        {
-            double t = chuShi.GetCurrentChuCaiShiJian(caiPinId);
-            // Strictly smaller: an equal time never displaces the earlier chef, and the
-            // impossible time never picks anyone.
-            if (t < shiJian)
-            {
-                best = chuShi;
-                shiJian = t;
-            }
-        }
-        return best;
-    }
 }
 
 /// <summary>Waiting on the staff clock, shared by chefs and waiters.</summary>

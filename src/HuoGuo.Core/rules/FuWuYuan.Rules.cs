@@ -62,22 +62,4 @@ public partial class FuWuYuan
         RefreshFuWuYuanXingJi();
         GameDatas.SaveFuWuYuanDatas();
     }
-
-    /// <summary>The waiter who would finish an order (or a cleaning) soonest, busy or not, or null
-    /// without waiters. On equal times the waiter hired earlier wins.</summary>
-    public static FuWuYuan GetZuiKuaiFuWuYuan(bool isQingJie, out double shiJian)
-    {
-        FuWuYuan best = null;
-        shiJian = double.MaxValue;
-        foreach (var fuWuYuan in GameDatas.fuWuYuans)
-        {
-            double t = isQingJie ? fuWuYuan.GetCurrentQingJieShiJian() : fuWuYuan.GetCurrentDianCanShiJian();
-            if (best == null || t < shiJian)
-            {
-                best = fuWuYuan;
-                shiJian = t;
-            }
-        }
-        return best;
-    }
 }
