@@ -243,4 +243,22 @@ public class GuKeFlowTests
         Assert.False(RoleController.DoPaiDuiRuZuo(null));
         Assert.Single(GameDatas.paiDuiList);
     }
+
+    [Fact]
+    public void In_a_running_shop_the_first_table_to_free_up_seats_the_queue()
+    {
+        var host = Shell.InShop();
+        RoleController.DoGetNewFuWuYuan();
+        // Nothing in stock: every party leaves after ordering and frees its table.
+        GameDatas.shiCaiKuCuns.Clear();
+        Open(11, (11 * 60, 6 + 1));
+        Assert.Single(GameDatas.paiDuiList);
+
+        // One waiter takes the orders one after another; the first table is free within 12.5 minutes.
+        host.AdvanceScaled(3);
+        Assert.Empty(GameDatas.paiDuiList);
+        Assert.True(Seated(host) >= 1);
+        Assert.Equal(7, GameDatas.dianPuJinRiData.jinRiJieDaiGuKeShu);
+        Assert.Empty(host.Errors);
+    }
 }
