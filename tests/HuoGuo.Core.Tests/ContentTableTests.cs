@@ -226,6 +226,17 @@ public class ContentTableTests
         Assert.Equal(days, jieJiaRi.fangJiaTianShu);
     }
 
+    [Theory]
+    [InlineData("2024-02-09", false)]
+    [InlineData("2024-02-10", true)]
+    [InlineData("2024-02-17", true)]
+    [InlineData("2024-02-18", false)]
+    public void A_holiday_runs_from_its_first_day_through_its_last_day_off(string day, bool expected)
+    {
+        var chunJie = new JieJiaRiData { jieJiaRiDateTime = new DateTime(2024, 2, 10), jieJiaRiName = "春节", fangJiaTianShu = 8 };
+        Assert.Equal(expected, chunJie.IsJieJiaRi(DateTime.Parse(day, CultureInfo.InvariantCulture)));
+    }
+
     [Fact]
     public void Holidays_are_in_order_and_never_overlap()
     {
@@ -235,7 +246,7 @@ public class ContentTableTests
                 list[i].jieJiaRiDateTime.ToString("yyyy-MM-dd"));
     }
 
-    public static IEnumerable<object[]> Years() => Enumerable.Range(2020, 16).Select(y => new object[] { y });
+    public static IEnumerable<object[]> Years() => Enumerable.Range(2020, 21).Select(y => new object[] { y });
 
     /// <summary>The festivals of every year fall on their own days: the fixed ones on their dates,
     /// the lunar ones on the lunisolar calendar's dates, Qingming on its solar term.</summary>
