@@ -34,7 +34,7 @@ internal sealed class NeiRongBiaoHang
     public int Int(int lie)
     {
         string s = Lie(lie);
-        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        if (s.StartsWith('+') || !int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             throw Cuo(lie, $"\"{s}\" 不是整数");
         return value;
     }
@@ -42,7 +42,7 @@ internal sealed class NeiRongBiaoHang
     public double Double(int lie)
     {
         string s = Lie(lie);
-        if (!double.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value)
+        if (s.StartsWith('+') || !double.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value)
             || !double.IsFinite(value))
             throw Cuo(lie, $"\"{s}\" 不是数字");
         return value;
