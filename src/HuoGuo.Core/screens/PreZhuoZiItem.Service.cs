@@ -441,11 +441,11 @@ public partial class PreZhuoZiItem
     {
         while (true)
         {
+            yield return null;
             var now = jinBiGo.WorldRect.Center;
             var next = MoveTowards(now, target, (float)(speed * Loop.DeltaTime));
             SetWorldCenter(jinBiGo, next);
             if (next == target) break;
-            yield return null;
         }
         jinBiRoutine = null;
         DoYiDongJinBi();
