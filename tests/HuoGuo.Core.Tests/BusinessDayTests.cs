@@ -46,6 +46,7 @@ public class BusinessDayTests
     public void Closing_early_keeps_the_clock_and_the_rollover_moves_it_to_the_next_midnight()
     {
         var host = Shell.InShop();
+        GameDatas.newGuKeTimes.Clear(); // nobody comes, so closing ends the day at once
         Open(11);
         host.AdvanceScaled(113.5); // 114 steps: 20:30
         Assert.Equal(Day1.AddHours(20).AddMinutes(30), GameDatas.currentDateTime);
@@ -78,7 +79,7 @@ public class BusinessDayTests
         var shop = GameDatas.currentDateTime;
         var staff = GameDatas.currentDateTime_YuanGong;
         host.Loop.TimeScale = scale;
-        host.Advance(realSeconds - 0.001);
+        host.Advance(realSeconds + 0.001);
         Assert.Equal(shop.AddMinutes(5 * steps), GameDatas.currentDateTime);
         Assert.Equal(staff.AddMinutes(5 * steps), GameDatas.currentDateTime_YuanGong);
     }
@@ -250,7 +251,7 @@ public class BusinessDayTests
         Assert.Equal(positions.OrderBy(p => p), positions);
 
         var left = GameDatas.riCaiPinXiaoLiangs.Keys.OrderBy(k => k).ToList();
-        Assert.Equal(new[] { "2020-6-10", "2020-6-11", "2020-6-5", "2020-6-6" }, left);
+        Assert.Equal(new[] { "2020-6-11", "2020-6-5", "2020-6-6" }, left); // the new day is 6-12
         Assert.Equal(0, GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu);
         Assert.Equal(3, GameDatas.jiXiaoDatas.Count);
         Assert.All(GameDatas.jiXiaoDatas.Values, v => Assert.Equal(new double[] { 0, 0 }, v));

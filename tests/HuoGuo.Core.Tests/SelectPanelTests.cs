@@ -46,7 +46,7 @@ public class SelectPanelTests
             Assert.Equal(540f, dialog.box2.Size.Y, 2);
             Assert.Equal(1120f, dialog.box1.Size.Y, 2);
             Assert.Equal(-425f, dialog.buttonRow.LocalPosition.Y, 2);
-            Assert.Equal(dialog.box1.Size.X, 940f); // widths never change
+            Assert.Equal(940f, dialog.box1.Size.X); // widths never change
         }
         finally { PlatformServices.TextMeasurer = new ApproximateTextMeasurer(); }
     }

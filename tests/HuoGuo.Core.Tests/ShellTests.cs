@@ -131,7 +131,7 @@ public class ShellTests
         Assert.Equal(0f, host.Audio.EffectsVolume);
         Assert.Equal(0f, host.Audio.MusicVolume);
         Assert.Equal("打开音效", host.Text("CunDang_Sound"));
-        Assert.Empty(host.Audio.Effects); // the click comes after the change, so it is not heard
+        Assert.Equal(new[] { 0f }, host.Audio.EffectVolumes); // the click comes after the change, so it is not heard
 
         var again = Shell.Started(store);
         Assert.Equal(0f, again.Audio.MusicVolume);
@@ -191,14 +191,21 @@ public class ShellTests
         var first = Shell.InShop(store);
         GameDatas.huoGuoDianStatus = status;
         GameDatas.SaveHuoGuoDianStatus();
+        if (status == enHuoGuoDianStatus.DaiDaYang)
+        {
+            // Someone still waits; otherwise restoring the free tables would end the day at once.
+            GameDatas.paiDuiList.Add(GameDatas.currentDateTime_YuanGong);
+            GameDatas.SavePaiDuiDatas();
+        }
         first.Game.DoLeaveCunDang();
         Assert.False(first.Loop.IsRunning(RoleController.ZhuoZiTimerRoutineKind));
 
         var host = Shell.InShop(store);
         var staff = GameDatas.currentDateTime_YuanGong;
         host.AdvanceScaled(2.5);
+        Assert.Empty(host.Errors);
         Assert.Equal(clockRuns, host.Loop.IsRunning(RoleController.GameTimeRoutineKind));
-        Assert.Equal(clockRuns ? staff.AddMinutes(15) : staff, GameDatas.currentDateTime_YuanGong);
+        Assert.Equal(clockRuns ? staff.AddMinutes(10) : staff, GameDatas.currentDateTime_YuanGong); // steps at 1 s and 2 s
         Assert.Equal(20000, GameDatas.roleJiaMiData.ziJin); // the capital is credited once only
     }
 

@@ -150,9 +150,28 @@ public class ScrollViewElement : UIElement
 
     void ClampScroll() => ScrollY = Math.Clamp(ScrollY, 0, MaxScroll);
 
+    /// <summary>Grow the content to the grids inside it, so a list scrolls as far as it is long.</summary>
+    public bool FitContentToGrids = true;
+
     public override void Layout()
     {
-        Content.Size = new Vector2(Width, Content.Size.Y);
+        float h = Content.Size.Y;
+        if (FitContentToGrids)
+        {
+            bool any = false;
+            float need = 0;
+            foreach (var c in Content.Children)
+            {
+                if (!c.Active || c is not GridElement g) continue;
+                any = true;
+                g.Anchor = new Vector2(0.5f, 1);
+                g.Pivot = new Vector2(0.5f, 1);
+                g.Size = new Vector2(Width, g.PreferredHeight);
+                need = Math.Max(need, -g.LocalPosition.Y + g.PreferredHeight);
+            }
+            if (any) h = need;
+        }
+        Content.Size = new Vector2(Width, h);
         ClampScroll();
         Content.LocalPosition = new Vector3(0, ScrollY, 0);
     }

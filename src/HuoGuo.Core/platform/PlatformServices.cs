@@ -71,7 +71,9 @@ public sealed class RecordingAudio : IAudio
     public readonly List<string> Music = new();
     public float EffectsVolume { get; set; } = 1;
     public float MusicVolume { get; set; } = 1;
-    public void PlayEffect(string clip) => Effects.Add(clip);
+    /// <summary>The effects volume at each play, so a click at volume 0 can be told from a loud one.</summary>
+    public readonly List<float> EffectVolumes = new();
+    public void PlayEffect(string clip) { Effects.Add(clip); EffectVolumes.Add(EffectsVolume); }
     public void PlayMusic(string clip) => Music.Add(clip);
 }
 

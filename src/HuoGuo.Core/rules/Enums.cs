@@ -90,23 +90,23 @@ public enum enKeJiType : byte
 /// <summary>Random or milestone event.</summary>
 public enum enSuiJiShiJianType : byte
 {
-    ZuiAiCaiPin = 0,
-    WeiXinZiJin = 1,
+    [Description("最爱点的菜品事件")] ZuiAiCaiPin = 0,
+    [Description("关注微信奖励兑换码")] WeiXinZiJin = 1,
     KaiFaZheZiJin = 2,
     GuoQiShiCai = 3,
-    LianXuGaiLiangShiBai = 4,
-    DiGaiLvGaiLiangChengGong = 5,
-    GaoGaiLvGaiLiangShiBai = 6,
-    YongCanGuKe100 = 7,
-    YongCanGuKe200 = 8,
-    YongCanGuKe300 = 9,
-    YongCanGuKe500 = 10,
-    YongCanGuKe700 = 11,
-    YongCanGuKe1000 = 12,
-    YongCanGuKe1500 = 13,
-    YongCanGuKe2000 = 14,
-    MingRenGuangLin = 15,
-    MaxPaiDui = 16,
+    [Description("连续改良菜品失败事件")] LianXuGaiLiangShiBai = 4,
+    [Description("低概率改良菜品成功事件")] DiGaiLvGaiLiangChengGong = 5,
+    [Description("高概率改良菜品失败事件")] GaoGaiLvGaiLiangShiBai = 6,
+    [Description("日用餐顾客数超过100事件")] YongCanGuKe100 = 7,
+    [Description("日用餐顾客数超过200事件")] YongCanGuKe200 = 8,
+    [Description("日用餐顾客数超过300事件")] YongCanGuKe300 = 9,
+    [Description("日用餐顾客数超过500事件")] YongCanGuKe500 = 10,
+    [Description("日用餐顾客数超过700事件")] YongCanGuKe700 = 11,
+    [Description("日用餐顾客数超过1000事件")] YongCanGuKe1000 = 12,
+    [Description("日用餐顾客数超过1500事件")] YongCanGuKe1500 = 13,
+    [Description("日用餐顾客数超过2000事件")] YongCanGuKe2000 = 14,
+    [Description("名人光临事件")] MingRenGuangLin = 15,
+    [Description("最大化排队事件")] MaxPaiDui = 16,
 }
 
 /// <summary>Shop buff.</summary>

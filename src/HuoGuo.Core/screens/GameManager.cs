@@ -212,11 +212,14 @@ public partial class GameManager
         promptBox.LocalScale = new Vector3(2.5f);
         var last = clock.Now;
 
-        while (Vector3.DistanceSquared(promptBox.LocalScale, Vector3.One) >= ReachedSq)
+        // The scale shrinks evenly on every axis at 10 per second: 2.5 to 1 in 0.15 s.
+        float scale = 2.5f;
+        while ((scale - 1) * (scale - 1) >= ReachedSq)
         {
             yield return WaitForEndOfFrame.Instance;
             var dt = Elapsed(ref last);
-            promptBox.LocalScale = MoveTowards(promptBox.LocalScale, Vector3.One, (float)(10 * dt));
+            scale = Math.Max(1f, scale - (float)(10 * dt));
+            promptBox.LocalScale = new Vector3(scale);
         }
 
         var target = new Vector3(0, 200, 0);

@@ -23,6 +23,7 @@ public partial class YingYePanel : BaseErJiPanel
         var ribbon = UiKit.Box(box, "YingYe_ribbon", 980, 150, UiKit.Chilli, 40).Anchored(0.5f, 1, 0.5f, 1);
         UiKit.Label(ribbon, "YingYe_Title", "营  业", 60, Color.White);
         AddCloseButton(ribbon);
+        BuildForecast(box);
 
         kaiShiYingYeGo = box.Add(new UIElement("YingYe_KaiShiGo")).Sized(900, 200).Anchored(0.5f, 0, 0.5f, 0).Place(0, 80);
         UiKit.Label(kaiShiYingYeGo, "YingYe_KaiShiTip", "选择开始营业的时间", 44, UiKit.Soy, 900, 60).Place(0, 110);
