@@ -261,6 +261,9 @@ public static partial class GameDatas
             zhuoZis.Add(i, zhuoZi);
         }
         if (zhuoZis.Count > 0) return;
+        // Later tables without table 0 are damage, not a new shop: six new tables would overwrite them.
+        if (maxZhuoZi > 1 && Store.HasKey(saveKeys.GetZhuoZiKey(1)))
+            throw new CunDangSunHuaiException(saveKeys.GetZhuoZiKey(0), "缺失，但之后的桌子数据还在");
         var ids = new int[InitZhuoZiShuLiang];
         for (int i = 0; i < ids.Length; i++)
         {

@@ -209,6 +209,7 @@ public class SavedRecordTests
         { "zhuoZiDatasKey0,0", "1,Null,0", "桌子编号 1 与键不符" },
         { "zhuoZiDatasKey0,0", "0,ChuCai,3,123", "菜品 123 不在菜品表中" },
         { "zhuoZiDatasKey0,0", "0,Null", "不完整" },
+        { "zhuoZiDatasKey0,1", "1,Null,0", "zhuoZiDatasKey0,0 缺失" },
         { "gameDateTimeKey0", "2020/6/1 0:00", "不是日期时间" },
         { "huoGuoDianStatusKey0", "Open", "不是enHuoGuoDianStatus的成员" },
         { "huoGuoDianStatusKey0", "9", "“9”" },
@@ -254,9 +255,13 @@ public class SavedRecordTests
         else store.Inner.SetString(key, text);
 
         var e = Assert.Throws<CunDangSunHuaiException>(() => GameDatas.ReadGameDatas(0));
-        Assert.StartsWith("存档已损坏，无法读取：" + key + " ", e.Message);
+        Assert.StartsWith("存档已损坏，无法读取：", e.Message);
         Assert.Contains(detail, e.Message);
-        Assert.Equal(key, e.key);
+        if (!detail.Contains("缺失"))
+        {
+            Assert.StartsWith("存档已损坏，无法读取：" + key + " ", e.Message);
+            Assert.Equal(key, e.key);
+        }
         // The damaged text is kept for repair.
         if (!key.StartsWith("dianPuDengJiKey")) Assert.Equal(text, store[key]);
 
