@@ -36,18 +36,6 @@ public static partial class RoleController
         return (Math.Log2(x) - Math.Log2(3)) * (double)0.1f;
     }
 
-    /// <summary>Extra parties a channel brings today: 0 unless its last campaign is in effect today.</summary>
-    static int GetXuanChuanJinRiKeLiuLiang(XuanChuanData xuanChuan)
-    {
-        // Day differences rather than date arithmetic: the "never" date cannot be moved back a day.
-        int tian = (GameDatas.GetCurrentDateDay() - xuanChuan.lastXuanChuanDateTime.Date).Days;
-        if (tian < 0 || tian > xuanChuan.chiXuShiJian - 1) return 0;
-        if (xuanChuan.xuanChuanType == enXuanChuanType.ShiPinGuangGao)
-            return (int)(GameDatas.dianPuDengJiDatas[GameDatas.dianPuDengJi].jiChuKeLiuLiang * 0.5f);
-        double beiShu = Math.Pow(1.5, xuanChuan.lastXuanChuanJiBie);
-        return (int)(beiShu * xuanChuan.xinZengGuKeShu * (1 + GetRenQiXuanChuanXiaoGuo(GameDatas.roleJiaMiData.renQi)));
-    }
-
     static bool IsBuffYouXiao(enDianPuBuff buff, DateTime today) =>
         GameDatas.dianPuBuffs.TryGetValue(buff, out var start) && start <= today;
 
@@ -60,7 +48,7 @@ public static partial class RoleController
         int c = (int)(GetJiChuKeLiuLiang() * GetJiaRiGuKeBeiLv());
         foreach (var caiPin in GameDatas.caiPinDatas.Values)
             if (caiPin.isJieSuo && caiPin.zengYiType == enZengYiType.RiKeLiuLiang) c += caiPin.zengYiValue;
-        foreach (var xuanChuan in GameDatas.xuanChuanDatas.Values) c += GetXuanChuanJinRiKeLiuLiang(xuanChuan);
+        foreach (var xuanChuan in GameDatas.xuanChuanDatas.Values) c += xuanChuan.GetXuanChuanXiaoGuo(xuanChuan.lastXuanChuanJiBie, true);
         // Single-precision factors, halves to even; the decrease first.
         if (IsBuffYouXiao(enDianPuBuff.JiangDiKeLiuLiang, today)) c = (int)MathF.Round(c * 0.5f, MidpointRounding.ToEven);
         if (IsBuffYouXiao(enDianPuBuff.ZengJiaKeLiuLiang, today)) c = (int)MathF.Round(c * 1.2f, MidpointRounding.ToEven);
