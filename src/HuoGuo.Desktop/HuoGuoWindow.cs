@@ -190,9 +190,7 @@ public sealed class HuoGuoWindow : Game
         catch (Exception e)
         {
             ExitCode = 5;
-            FailureMessage = $"游戏遇到意外错误，需要关闭。\n错误详情已记录在：{errorLogFile}";
-            try { File.AppendAllText(errorLogFile, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {e}\n\n"); }
-            catch (Exception) { FailureMessage = "游戏遇到意外错误，需要关闭。"; }
+            FailureMessage = CrashReport.Write(errorLogFile, e);
             log.Error("frame failed: " + e.GetType().Name + ": " + e.Message);
             Exit();
         }

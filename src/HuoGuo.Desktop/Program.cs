@@ -138,9 +138,9 @@ namespace HuoGuo.Desktop
             }
             catch (Exception e)
             {
-                try { File.AppendAllText(errorLog, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {e}\n\n"); } catch (IOException) { }
+                var message = CrashReport.Write(errorLog, e);
                 log.Error("game failed outside a frame: " + e.GetType().Name + ": " + e.Message);
-                return Fail($"游戏遇到意外错误，需要关闭。\n错误详情已记录在：{errorLog}", ExitCodes.Crashed, dialog: true);
+                return Fail(message, ExitCodes.Crashed, dialog: true);
             }
             finally { window?.Dispose(); }
             if (window.FailureMessage != null) return Fail(window.FailureMessage, window.ExitCode, dialog: true);
