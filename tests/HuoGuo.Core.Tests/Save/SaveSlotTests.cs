@@ -1,4 +1,5 @@
 using HuoGuo.Platform;
+using HuoGuo.Save;
 
 namespace HuoGuo.Tests.Save;
 
@@ -75,6 +76,43 @@ public class SaveSlotTests
 
         CunDangCeShi.SaveAll();
         Assert.Equal(first, store.Inner.Values);
+    }
+
+    [Fact]
+    public void A_slot_saved_to_the_file_store_reads_back_the_same_after_reopening()
+    {
+        var memory = CunDangCeShi.NewGame();
+        CunDangCeShi.CreateSlot(0);
+        GameDatas.ReadGameDatas(0);
+        CunDangCeShi.PlayALot();
+        CunDangCeShi.SaveAll();
+        var expected = new Dictionary<string, object>(memory.Inner.Values);
+
+        string path = Path.Combine(Path.GetTempPath(), "huoguo-slot-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            using (var file = new SqliteKeyValueStore(path))
+            {
+                PlatformServices.Store = file;
+                GameDatas.SaveDianPuName(0, "老码头");
+                CunDangCeShi.SaveAll();
+            }
+            using (var reopened = new SqliteKeyValueStore(path))
+            {
+                PlatformServices.Store = reopened;
+                GameDatas.ReadGameDatas(0);
+            }
+            PlatformServices.Store = memory;
+            memory.Inner.Values.Clear();
+            GameDatas.SaveCurrentCunDangId(0);
+            GameDatas.SaveDianPuName(0, "老码头");
+            CunDangCeShi.SaveAll();
+            Assert.Equal(expected, memory.Inner.Values);
+        }
+        finally
+        {
+            foreach (var f in new[] { path, path + "-wal", path + "-shm" }) File.Delete(f);
+        }
     }
 
     [Fact]
