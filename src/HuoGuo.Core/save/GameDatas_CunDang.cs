@@ -87,6 +87,7 @@ public static partial class GameDatas
 
     public static void SaveIsPoChan(bool isPoChan)
     {
+        GameDatas.isPoChan = isPoChan;
         if (isPoChan) Store.SetString(saveKeys.isPoChanKey, "");
         else Store.DeleteKey(saveKeys.isPoChanKey);
         Store.Flush();
