@@ -29,6 +29,24 @@ public class GuKePlanTests
     }
 
     [Fact]
+    public void A_slot_without_a_plan_draws_it_from_everything_loaded_before()
+    {
+        var store = CunDangCeShi.NewGame();
+        CunDangCeShi.CreateSlot(0);
+        store.Inner.SetInt("dianPuDengJiKey0", 2);
+        store.Inner.SetString("caiPinWanJiaDatasKey0", "caiPinId,101100");
+        store.Inner.SetString("guoDiDataKey0", "1,2");
+        store.Inner.SetString("suiJiShiJianAddKeLiuLiangKe0", "ZuiAiCaiPin,5");
+        store.Inner.SetString("huoGuoDianBuffKey0", "JiangDiKeLiuLiang,2020-06-01 00:00:00");
+
+        GameDatas.ReadGameDatas(0);
+
+        // (40 + 2 + 5 + 3) × 0.5
+        Assert.Equal(25, GameDatas.newGuKeTimes.Values.Sum());
+        Assert.True(store.HasKey("newGuKeTimesKey0"));
+    }
+
+    [Fact]
     public void No_customer_flow_gives_an_empty_plan_and_no_key()
     {
         var store = CunDangCeShi.NewGame();
