@@ -224,6 +224,14 @@ public class TextAndSettingsTests
         Assert.Equal(200, t.PreferredWidth, 2);
     }
 
+    [Fact]
+    public void Closing_punctuation_hangs_at_the_end_of_a_line_instead_of_starting_the_next()
+    {
+        var t = new TextElement { Text = "一二三四。五", FontSize = 50, Size = new Vector2(200, 0) };
+        var lines = TextLayout.Lay(t).Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToList();
+        Assert.Equal(new[] { "一二三四。", "五" }, lines);
+    }
+
     [Theory]
     [InlineData("{ \"serverHost\": ", "格式错误")]
     [InlineData("[1,2]", "必须是一个对象")]

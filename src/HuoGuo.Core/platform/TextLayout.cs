@@ -58,7 +58,8 @@ public static class TextLayout
                 if (IsWordChar(c)) { while (j < s.Length && IsWordChar(s[j])) j++; if (j < s.Length && s[j] == ' ') j++; }
                 var token = s.Substring(i, j - i);
                 float tw = m.MeasureLine(token, fontSize).X;
-                if (line.Width > 0 && line.Width + tw > maxWidth + 0.01f)
+                // Closing punctuation never starts a line: it hangs past the edge instead.
+                if (line.Width > 0 && line.Width + tw > maxWidth + 0.01f && !IsNoLineStart(token[0]))
                 {
                     line = new TextLine(); laid.Lines.Add(line);
                     if (token == " ") { i = j; continue; }
@@ -87,6 +88,9 @@ public static class TextLayout
         }
         return laid;
     }
+
+    const string NoLineStart = "，。、；：？！）》」』”’】…·%,.;:?!)]";
+    static bool IsNoLineStart(char c) => NoLineStart.IndexOf(c) >= 0;
 
     static bool IsWordChar(char c) => c < 0x2E80 && !char.IsWhiteSpace(c);
 
