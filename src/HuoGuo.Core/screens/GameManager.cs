@@ -66,6 +66,9 @@ public partial class GameManager
         soundManager = new SoundManager();
         mainUIPanel = new MainUIPanel(mainLayer);
         yingYePanel = new YingYePanel(erJiLayer);
+        BuildDaYangPanel();
+        BuildGuanLiPanels();
+        BuildMorePanels();
         cunDangPanel = new CunDangPanel(cunDangLayer);
         yinSiZhengCeSelectPanel = new YinSiZhengCeSelectPanel(topLayer);
         selectPanel = new SelectPanel(topLayer);
@@ -105,6 +108,12 @@ public partial class GameManager
         cunDangPanel.ShowPanel();
         DoAntiAddiction();
     }
+
+    // Each group of secondary panels builds itself on erJiLayer in its own file, in this order:
+    // the settlement panel, the management hub with the panels behind it, then the rest.
+    partial void BuildDaYangPanel();
+    partial void BuildGuanLiPanels();
+    partial void BuildMorePanels();
 
     // Online and platform services; each arrives with its own module and runs in the background.
     partial void GetQQ();
