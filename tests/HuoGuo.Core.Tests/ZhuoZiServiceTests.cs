@@ -327,7 +327,7 @@ public class ZhuoZiServiceTests
         Assert.Same(main.ZhuoZiGridParent, bubble.Parent);
         var offset = bubble.WorldRect.Center - card.root.WorldRect.Center;
         Assert.Equal(0, offset.X, 2);
-        Assert.Equal(200, offset.Y, 2);
+        Assert.Equal(PreZhuoZiItem.DuiHuaKuangY, offset.Y, 2);
         Assert.Equal(card.duiHuanKuangText.PreferredHeight + 30, card.duiHuaKuangTect.Size.Y, 3);
 
         host.AdvanceScaled(1);

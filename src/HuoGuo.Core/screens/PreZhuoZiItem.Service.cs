@@ -32,6 +32,8 @@ public partial class PreZhuoZiItem
     const float DuiHuaKuangWidth = 280;
     const float DuiHuaKuangTextWidth = 250;
     const double DuiHuaKuangSeconds = 2;
+    /// <summary>The bubble covers the top of its card, so the table grid's edge never cuts it off.</summary>
+    public const float DuiHuaKuangY = 95;
 
     public readonly List<ImageElement> touXiangList = new();
     public readonly List<string> touXiangSpriteList = new();
@@ -85,8 +87,8 @@ public partial class PreZhuoZiItem
         addJinBiText.Bold = true;
         addJinBiText.Outline = Color.White;
 
-        // The bubble stands on top of the card and grows upwards with its text.
-        var duiHuanKuang = root.Add(new UIElement(name + "_duiHuaKuang")).Sized(DuiHuaKuangWidth, 100).Place(0, 200).Hidden();
+        // The bubble grows upwards from its bottom edge with its text.
+        var duiHuanKuang = root.Add(new UIElement(name + "_duiHuaKuang")).Sized(DuiHuaKuangWidth, 100).Place(0, DuiHuaKuangY).Hidden();
         duiHuanKuangLocalPosition = duiHuanKuang.LocalPosition;
         duiHuaKuangTect = duiHuanKuang.Add(new ImageElement(name + "_duiHuaKuangBk") { Color = UiKit.Cream, CornerRadius = 26 })
             .Sized(DuiHuaKuangWidth, 100).Anchored(0.5f, 0, 0.5f, 0);
