@@ -167,9 +167,7 @@ public static partial class RoleController
         jiBie = 0;
         if (!GameDatas.xuanChuanDatas.TryGetValue(type, out var xuanChuan)) return false;
         jiBie = xuanChuan.lastXuanChuanJiBie;
-        // Day differences: the "never" date cannot be moved by whole days.
-        int tian = (GameDatas.GetCurrentDateDay() - xuanChuan.lastXuanChuanDateTime.Date).Days;
-        return tian >= 0 && tian <= xuanChuan.chiXuShiJian - 1;
+        return xuanChuan.IsXuanChuanShengXiao();
     }
 
     // Staff panels refresh their lines when a waiter or a chef has been given work.
