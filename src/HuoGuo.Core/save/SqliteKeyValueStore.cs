@@ -141,13 +141,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             CheckOpen();
             if (transaction == null) return;
-            Guard(() =>
-            {
-                var t = transaction;
-                SetTransaction(null);
-                t.Commit();
-                t.Dispose();
-            });
+            var t = transaction;
+            // Detached first: after a failed commit the next Set starts a new transaction.
+            SetTransaction(null);
+            try { Guard(t.Commit); }
+            finally { t.Dispose(); }
         }
     }
 
