@@ -26,6 +26,8 @@ public partial class PreZhuoZiItem
     static readonly Color YongCanColor = Color.FromBytes(58, 213, 46);
     static readonly Color ShouKuanColor = Color.FromBytes(243, 111, 65);
     static readonly Color QingJieColor = Color.FromBytes(243, 163, 38);
+    // Dark soy under cream text: the bubble must stand out from the cream cards it covers.
+    static readonly Color DuiHuaKuangColor = Color.FromBytes(90, 58, 34, 235);
 
     /// <summary>Where the coin rests on the card while a bill waits.</summary>
     public static readonly Vector3 JinBiLocalPosition = new(0, 80, 0);
@@ -90,9 +92,9 @@ public partial class PreZhuoZiItem
         // The bubble grows upwards from its bottom edge with its text.
         var duiHuanKuang = root.Add(new UIElement(name + "_duiHuaKuang")).Sized(DuiHuaKuangWidth, 100).Place(0, DuiHuaKuangY).Hidden();
         duiHuanKuangLocalPosition = duiHuanKuang.LocalPosition;
-        duiHuaKuangTect = duiHuanKuang.Add(new ImageElement(name + "_duiHuaKuangBk") { Color = UiKit.Cream, CornerRadius = 26 })
+        duiHuaKuangTect = duiHuanKuang.Add(new ImageElement(name + "_duiHuaKuangBk") { Color = DuiHuaKuangColor, CornerRadius = 26 })
             .Sized(DuiHuaKuangWidth, 100).Anchored(0.5f, 0, 0.5f, 0);
-        duiHuanKuangText = UiKit.Label(duiHuaKuangTect, name + "_duiHuaKuangText", "", 30, UiKit.Soy, DuiHuaKuangTextWidth, 70);
+        duiHuanKuangText = UiKit.Label(duiHuaKuangTect, name + "_duiHuaKuangText", "", 30, UiKit.Cream, DuiHuaKuangTextWidth, 70);
 
         ((ButtonElement)root).OnClick.AddListener(() => OnZhuoZiClick(0));
     }
