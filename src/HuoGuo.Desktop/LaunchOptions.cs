@@ -20,7 +20,8 @@ public sealed class LaunchOptions
     public string DataDir;
     public int Width = 540, Height = 960;
     public int BenchFrames;
-    public string[] BenchTaps = { "YinSiZhengCe_TongYi", "CunDang_JinRu" };
+    // The business panel over the main screen: the screen with the most elements and text so far.
+    public string[] BenchTaps = { "YinSiZhengCe_TongYi", "CunDang_JinRu", "MainUI_YingYe" };
     public bool Verbose;
 
     public bool IsBench => BenchFrames > 0;

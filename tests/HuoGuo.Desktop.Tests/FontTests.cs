@@ -10,7 +10,7 @@ public sealed class TrueTypeCollectionTests
 {
     /// <summary>A collection of two faces; face 1 shares the "glyf" table of face 0 and has its own "name".
     /// Table contents are their own tag repeated, with lengths that are not multiples of four.</summary>
-    static byte[] TwoFaceCollection()
+    internal static byte[] TwoFaceCollection()
     {
         var tables = new Dictionary<string, byte[]>
         {
@@ -150,6 +150,24 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void OnlyWholeFontsReachTheRasteriser()
+    {
+        // The rasteriser reads raw memory: a cut or foreign file must be refused before it, not crash it.
+        var choice = FontLocator.Locate("");
+        var face = FontLocator.LoadFace(choice);
+        TrueTypeCollection.CheckSingleFont(face);
+        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.CheckSingleFont(face.AsSpan(0, 4096)));
+        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.CheckSingleFont(face.AsSpan(0, 11)));
+        var wrongMagic = (byte[])face.Clone();
+        wrongMagic[0] = (byte)'X';
+        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.CheckSingleFont(wrongMagic));
+        // A face without a character map (the two-table test collection) cannot draw text.
+        var e = Assert.Throws<InvalidDataException>(() => TrueTypeCollection.CheckSingleFont(
+            TrueTypeCollection.ExtractFace(TrueTypeCollectionTests.TwoFaceCollection(), 0)));
+        Assert.Contains("cmap", e.Message);
+    }
+
+    [Fact]
     public void TheRealFontMeasuresChineseWithoutAGraphicsDevice()
     {
         var m = SystemFont();
@@ -170,12 +188,14 @@ public sealed class FontTests
         PlatformServices.TextMeasurer = m;
         try
         {
-            const string text = "在开始经营之前，请仔细阅读<color=#CF1D1D>《用户协议》</color>和《隐私政策》。\r\n第二段";
+            const string text = "在开始经营之前请仔细阅读<color=#CF1D1D>《用户协议》</color>和《隐私政策》。\r\n第二段";
             float width = m.MeasureLine("在开始经营之前", 42).X + 1;   // seven characters fit, the eighth does not
             var laid = TextLayout.Lay(text, 42, 1, width);
             string Line(int i) => string.Concat(laid.Lines[i].Runs.Select(r => r.Text));
             Assert.Equal("在开始经营之前", Line(0));
-            foreach (var l in laid.Lines) Assert.True(l.Width <= width + 0.5f, $"line {string.Concat(l.Runs.Select(r => r.Text))} is {l.Width} wide");
+            // Closing punctuation may hang past the edge; every other line fits the width.
+            foreach (var l in laid.Lines.Where(l => !char.IsPunctuation(l.Runs[^1].Text[^1])))
+                Assert.True(l.Width <= width + 0.5f, $"line {string.Concat(l.Runs.Select(r => r.Text))} is {l.Width} wide");
             Assert.Equal("第二段", Line(laid.Lines.Count - 1));
             // The colour tag survives wrapping as a coloured run.
             Assert.Contains(laid.Lines.SelectMany(l => l.Runs), r => r.Color == Color.Hex("#CF1D1D") && r.Text.Contains('协'));

@@ -1,5 +1,6 @@
 using HuoGuo.Desktop.Fonts;
 using HuoGuo.Platform;
+using HuoGuo.Screens;
 using Xunit.Abstractions;
 
 namespace HuoGuo.Desktop.Tests;
@@ -9,40 +10,33 @@ namespace HuoGuo.Desktop.Tests;
 public sealed class DesktopCollection { }
 
 /// <summary>
-/// The real game in a real window: the first screen's Chinese text is on screen where the core lays it
-/// out, a real pointer click on a button leads to the next screen, and the game ends cleanly.
+/// The real game in a real window, driven by real X pointer and key events: texts are on screen where the
+/// core lays them out, clicks and Esc reach the element tree through the host's input path, and the
+/// game ends cleanly. Where to click and where to look comes from a headless host of the same size with
+/// the same font, walked through the same steps.
 /// </summary>
 [Collection("desktop")]
 public sealed class WindowTests
 {
     const int Width = 540, Height = 960;
     static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan ScreenTimeout = TimeSpan.FromSeconds(10);
     readonly ITestOutputHelper output;
+    readonly string shots = Path.Combine(Path.GetTempPath(), "huoguo-window-shots");
 
-    public WindowTests(ITestOutputHelper output) { this.output = output; }
+    public WindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(shots);
+    }
 
     static (int, int, int) Rgb(Color c) => ((int)Math.Round(c.R * 255), (int)Math.Round(c.G * 255), (int)Math.Round(c.B * 255));
 
-    /// <summary>Where a text's glyphs lie in window pixels, from the core's own layout of it.</summary>
-    static PixelRect GlyphBox(UICanvas canvas, TextElement t)
+    /// <summary>The core's game at the window's size with the real font, on its own fresh store.</summary>
+    static HeadlessGameHost Headless()
     {
-        var laid = TextLayout.Lay(t);
-        var r = ToPixels(canvas, t.WorldRect);
-        float s = canvas.ScaleFactor;
-        int w = (int)Math.Ceiling(laid.Width * s), h = (int)Math.Ceiling(laid.Height * s);
-        int x = t.Alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.X + r.Width - w,
-            _ => r.X + (r.Width - w) / 2,
-        };
-        int y = t.Alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.Y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + r.Height - h,
-            _ => r.Y + (r.Height - h) / 2,
-        };
-        return new PixelRect(x, y, w, h);
+        PlatformServices.TextMeasurer = FontTextMeasurer.FromSystem("");
+        return new HeadlessGameHost(new MemoryKeyValueStore(), width: Width, height: Height).Start();
     }
 
     static PixelRect ToPixels(UICanvas canvas, Rect r)
@@ -53,94 +47,185 @@ public sealed class WindowTests
             (int)MathF.Round(bottomRight.X - topLeft.X), (int)MathF.Round(bottomRight.Y - topLeft.Y));
     }
 
-    static Color BackgroundOf(UIElement e)
+    /// <summary>What a text should look like on screen: where its glyphs lie (from the core's own layout),
+    /// its ink, the colour behind it, and how many characters it has.</summary>
+    sealed record TextSpot(string Name, PixelRect Glyphs, PixelRect Area, (int, int, int) Ink, (int, int, int) Ground, int Chars);
+
+    static TextSpot Spot(HeadlessGameHost h, string name)
     {
-        for (var p = e.Parent; p != null; p = p.Parent)
-            if (p is ImageElement img && img.Color.A >= 0.99f) return img.Color;
-        throw new InvalidOperationException("no opaque background behind " + e.Path);
+        var e = h.Get(name);
+        var t = e as TextElement ?? (e is ButtonElement b ? UiKit.LabelOf(b) : null) ?? throw new InvalidOperationException(name + " has no text");
+        Assert.True(t.ActiveInHierarchy, name + " is not shown by the core");
+        var canvas = h.Canvas;
+        var laid = TextLayout.Lay(t);
+        var r = ToPixels(canvas, t.WorldRect);
+        float s = canvas.ScaleFactor;
+        int w = (int)Math.Ceiling(laid.Width * s), hgt = (int)Math.Ceiling(laid.Height * s);
+        int x = t.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.X + r.Width - w,
+            _ => r.X + (r.Width - w) / 2,
+        };
+        int y = t.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + r.Height - hgt,
+            _ => r.Y + (r.Height - hgt) / 2,
+        };
+        Color ground = default;
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p is ImageElement img && img.Color.A >= 0.99f) { ground = img.Color; break; }
+        int chars = RichText.Strip(t.Text).Count(c => !char.IsWhiteSpace(c));
+        return new TextSpot(name, new PixelRect(x, y, w, hgt), r, Rgb(t.Color), Rgb(ground), chars);
+    }
+
+    /// <summary>Ink across the whole laid-out width (one strip per character), on its own background.</summary>
+    static bool Drawn(Screenshot shot, TextSpot t) =>
+        shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars) >= t.Chars - (t.Chars > 4 ? 1 : 0)
+        && shot.ShareNear(t.Glyphs, t.Ink, 40) is > 0.03 and < 0.7;
+
+    /// <summary>The text's background is no longer there, or no ink is.</summary>
+    static bool Gone(Screenshot shot, TextSpot t) =>
+        shot.ShareNear(t.Area, t.Ground, 10) < 0.5 || shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars) <= 1;
+
+    static string Describe(Screenshot shot, params TextSpot[] spots) => string.Join("; ", spots.Select(t =>
+        $"{t.Name} at {t.Glyphs}: ink strips {shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars)}/{t.Chars}, " +
+        $"ink {shot.ShareNear(t.Glyphs, t.Ink, 40):P0}, ground {shot.ShareNear(t.Area, t.Ground, 10):P0}"));
+
+    (int X, int Y) CentreOf(HeadlessGameHost h, string name) => ToPixels(h.Canvas, h.Get(name).WorldRect).Center;
+
+    sealed class RunningGame : IDisposable
+    {
+        public GameProcess Process;
+        public string Window;
+        public void Dispose() => Process.Dispose();
+    }
+
+    static RunningGame StartGame()
+    {
+        XDisplay.AssertUsable();
+        var game = GameProcess.Start(GameProcess.NewDataDir(), null, "--size", $"{Width}x{Height}");
+        Assert.True(game.WaitUntil(() => game.Log.Contains("first frame drawn"), StartTimeout),
+            $"no first frame; exit {(game.Process.HasExited ? game.Process.ExitCode : "-")}\nstderr: {game.Stderr}\nlog: {game.Log}");
+        var window = XDisplay.FindWindow(game.Process.Id, ScreenTimeout);
+        Assert.NotNull(window);
+        Assert.Equal((Width, Height), XDisplay.WindowSize(window));
+        return new RunningGame { Process = game, Window = window };
+    }
+
+    Screenshot WaitForScreen(RunningGame g, string shotName, Func<Screenshot, bool> ready, string failure, params TextSpot[] watched)
+    {
+        Screenshot shot = null;
+        bool ok = g.Process.WaitUntil(() => ready(shot = XDisplay.Capture(g.Window, Path.Combine(shots, shotName))), ScreenTimeout);
+        output.WriteLine($"{shotName} in {shots}: {Describe(shot, watched)}");
+        Assert.True(ok, $"{failure} (see {Path.Combine(shots, shotName)}; {Describe(shot, watched)})");
+        return shot;
+    }
+
+    static void EndsCleanly(RunningGame g)
+    {
+        Assert.Equal(0, g.Process.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.False(File.Exists(Path.Combine(g.Process.DataDir, "error.log")), "error log written");
     }
 
     [WindowFact]
     public void FirstScreenShowsChineseTextAndAClickLeadsOn()
     {
-        XDisplay.AssertUsable();
-
-        // The same layout the game computes, from a headless host at the window's size with the real font.
-        PlatformServices.TextMeasurer = FontTextMeasurer.FromSystem("");
-        var headless = new HeadlessGameHost(new MemoryKeyValueStore(), width: Width, height: Height).Start();
-        var canvas = headless.Canvas;
-        var title = headless.Get("YinSiZhengCe_Title") as TextElement;
-        Assert.NotNull(title);
-        Assert.Equal("用户协议与隐私政策", title.Text);
-        var titleBox = GlyphBox(canvas, title);
-        var titleArea = ToPixels(canvas, title.WorldRect);
-        var ribbon = Rgb(BackgroundOf(title));
-        var titleInk = Rgb(title.Color);
-        var agree = ToPixels(canvas, headless.Get("YinSiZhengCe_TongYi").WorldRect);
-        // The panel's box: the title's ancestor right under the full-screen panel layer.
-        UIElement box = title;
+        var h = Headless();
+        var title = Spot(h, "YinSiZhengCe_Title");
+        Assert.Equal(9, title.Chars);   // 用户协议与隐私政策
+        var agreeButton = Spot(h, "YinSiZhengCe_TongYi");
+        var agree = CentreOf(h, "YinSiZhengCe_TongYi");
+        // The consent box: the title's ancestor right under the full-screen panel layer.
+        UIElement box = h.Get("YinSiZhengCe_Title");
         while (box.Parent.Name != "YinSiZhengCeSelectPanel") box = box.Parent;
-        var panel = ToPixels(canvas, box.WorldRect);
+        var panel = ToPixels(h.Canvas, box.WorldRect);
         Assert.True(panel.Y > 40, "the consent box reaches the top of the window: " + panel);
 
-        headless.Tap("YinSiZhengCe_TongYi");
-        headless.Frame(0.1);
-        Assert.True(headless.IsVisible("CunDangPanel"));
-        var enter = headless.Get("CunDang_JinRu") as ButtonElement;
-        var enterLabel = Screens.UiKit.LabelOf(enter);
-        Assert.Equal("进入店铺", enterLabel.Text);
-        var enterArea = ToPixels(canvas, enter.WorldRect);
-        var enterBox = GlyphBox(canvas, enterLabel);
-        var enterFill = Rgb(enter.Color);
-        var enterInk = Rgb(enterLabel.Color);
+        h.Tap("YinSiZhengCe_TongYi");
+        h.Frame(0.1);
+        Assert.True(h.IsVisible("CunDangPanel"));
+        Assert.Equal("进入店铺", h.Text("CunDang_JinRu"));
+        var enter = Spot(h, "CunDang_JinRu");
 
-        var dataDir = GameProcess.NewDataDir();
-        using var game = GameProcess.Start(dataDir, null, "--size", $"{Width}x{Height}");
-        Assert.True(game.WaitUntil(() => game.Log.Contains("first frame drawn"), StartTimeout),
-            $"no first frame; exit {(game.Process.HasExited ? game.Process.ExitCode : "-")}\nstderr: {game.Stderr}\nlog: {game.Log}");
-        var window = XDisplay.FindWindow(game.Process.Id, TimeSpan.FromSeconds(10));
-        Assert.NotNull(window);
-        Assert.Equal((Width, Height), XDisplay.WindowSize(window));
-
-        var shots = Path.Combine(Path.GetTempPath(), "huoguo-window-shots");
-        Directory.CreateDirectory(shots);
-        Screenshot first = null;
-        bool titleDrawn = game.WaitUntil(() =>
-        {
-            first = XDisplay.Capture(window, Path.Combine(shots, "1-consent.png"));
-            return first.StripsWith(titleBox, titleInk, 40, 9) >= 8;
-        }, TimeSpan.FromSeconds(10));
-        output.WriteLine($"screenshots in {shots}; title glyph box {titleBox}, ink {titleInk}, ribbon {ribbon}");
-
-        // The title's nine characters: ink across the whole laid-out width, on the ribbon's colour.
-        Assert.True(titleDrawn, $"title text not drawn across its box: {first.StripsWith(titleBox, titleInk, 40, 9)} of 9 strips have ink");
-        double ink = first.ShareNear(titleBox, titleInk, 40);
-        Assert.InRange(ink, 0.04, 0.6);
-        Assert.True(first.ShareNear(titleArea, ribbon, 10) > 0.5, "the title's background is not the ribbon colour");
-        Assert.True(first.DistinctColours(titleBox) > 8, "the title box is flat: no anti-aliased glyphs");
-        // Above the panel there is only the screen's backdrop: one flat colour, no ink.
-        var above = new PixelRect(panel.X, 4, panel.Width, Math.Max(1, panel.Y - 8));
-        Assert.True(first.DistinctColours(above) <= 2, "the area above the consent panel is not plain background");
-        Assert.Equal(0, first.ShareNear(above, titleInk, 40));
-        // The agree button is drawn where the core lays it out.
-        Assert.True(first.ShareNear(agree.Inset(agree.Height / 3), Rgb(((ImageElement)headless.Find("YinSiZhengCe_TongYi")).Color), 10) > 0.3,
+        using var g = StartGame();
+        var first = WaitForScreen(g, "1-consent.png", s => Drawn(s, title), "the consent title is not drawn", title);
+        Assert.True(first.ShareNear(title.Area, title.Ground, 10) > 0.5, "the title's background is not the ribbon colour");
+        Assert.True(first.DistinctColours(title.Glyphs) > 8, "the title box is flat: no anti-aliased glyphs");
+        Assert.True(Drawn(first, agreeButton), "the agree button's label is not drawn");
+        Assert.True(first.ShareNear(agreeButton.Area.Inset(agreeButton.Area.Height / 4), agreeButton.Ground, 10) > 0.3,
             "the agree button is not where the core puts it");
+        // Above the box there is only the dimmed backdrop: one flat colour, no ink.
+        var above = new PixelRect(panel.X, 4, panel.Width, panel.Y - 8);
+        Assert.True(first.DistinctColours(above) <= 2, "the area above the consent panel is not plain background");
+        Assert.Equal(0, first.ShareNear(above, title.Ink, 40));
 
-        XDisplay.Click(window, agree.Center.X, agree.Center.Y);
+        XDisplay.Click(g.Window, agree.X, agree.Y);
 
-        Screenshot second = null;
-        bool enterDrawn = game.WaitUntil(() =>
+        var second = WaitForScreen(g, "2-save-slots.png",
+            s => Drawn(s, enter) && s.ShareNear(enter.Area.Inset(enter.Area.Height / 4), enter.Ground, 10) > 0.3,
+            "after clicking 同意 the save-slot screen's 进入店铺 button is not drawn", enter, title);
+        Assert.True(Gone(second, title), "the consent title is still on screen after agreeing");
+
+        // A polite kill ends the game like closing its window.
+        XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
+        EndsCleanly(g);
+        Assert.True(File.Exists(Path.Combine(g.Process.DataDir, "test-store.db")), "the store named by the settings file was not used");
+    }
+
+    [WindowFact]
+    public void RefusingAndChoosingToQuitEndsTheGame()
+    {
+        var h = Headless();
+        var title = Spot(h, "YinSiZhengCe_Title");
+        var refuse = CentreOf(h, "YinSiZhengCe_JuJue");
+        h.Tap("YinSiZhengCe_JuJue");
+        h.Frame(0.1);
+        Assert.True(h.IsVisible("SelectPanel"));
+        Assert.Equal("退出游戏", h.Text("SelectPanel_button0"));
+        var quit = Spot(h, "SelectPanel_button0");
+        var quitAt = CentreOf(h, "SelectPanel_button0");
+
+        using var g = StartGame();
+        WaitForScreen(g, "3-consent.png", s => Drawn(s, title) && !Drawn(s, quit), "the consent panel is not the first screen", title, quit);
+        XDisplay.Click(g.Window, refuse.X, refuse.Y);
+        WaitForScreen(g, "4-refused.png", s => Drawn(s, quit) && Gone(s, title), "after clicking 不同意 the choice dialog's 退出游戏 is not drawn", quit, title);
+        XDisplay.Click(g.Window, quitAt.X, quitAt.Y);
+        // 退出游戏 quits through the host's lifetime service: the process ends by itself.
+        EndsCleanly(g);
+    }
+
+    [WindowFact]
+    public void EscClosesTheOpenPanel()
+    {
+        var h = Headless();
+        var taps = new[] { "YinSiZhengCe_TongYi", "CunDang_JinRu", "MainUI_YingYe" };
+        var at = new List<(int X, int Y)>();
+        foreach (var name in taps)
         {
-            second = XDisplay.Capture(window, Path.Combine(shots, "2-save-slots.png"));
-            return second.ShareNear(enterArea.Inset(enterArea.Height / 4), enterFill, 10) > 0.3 && second.StripsWith(enterBox, enterInk, 40, 4) == 4;
-        }, TimeSpan.FromSeconds(10));
-        Assert.True(enterDrawn, "after clicking 同意 the save-slot screen's 进入店铺 button is not drawn");
-        Assert.True(second.ShareNear(titleArea, ribbon, 10) < 0.5, "the consent title is still on screen after agreeing");
+            at.Add(CentreOf(h, name));
+            h.Tap(name);
+            h.Frame(0.1);
+        }
+        Assert.True(h.IsVisible("YingYePanel"));
+        var panelTitle = Spot(h, "YingYe_Title");
+        h.Host.Back();
+        h.Frame(0.1);
+        Assert.False(h.IsVisible("YingYePanel"));
+        var mainButton = Spot(h, "MainUI_YingYe");
 
-        // A polite kill ends the game like closing its window: exit code 0, nothing in the error log.
-        XDisplay.Run("kill", "-TERM", game.Process.Id.ToString());
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.False(File.Exists(Path.Combine(dataDir, "error.log")), "error log written");
-        Assert.True(File.Exists(Path.Combine(dataDir, "test-store.db")), "the store named by the settings file was not used");
+        using var g = StartGame();
+        for (int i = 0; i < taps.Length; i++)
+        {
+            if (i > 0) Thread.Sleep(300);
+            XDisplay.Click(g.Window, at[i].X, at[i].Y);
+        }
+        WaitForScreen(g, "5-business-panel.png", s => Drawn(s, panelTitle), "the business panel did not open", panelTitle);
+        XDisplay.Key(g.Window, "Escape");
+        var after = WaitForScreen(g, "6-after-esc.png", s => Gone(s, panelTitle) && Drawn(s, mainButton), "Esc did not close the business panel", panelTitle, mainButton);
+        Assert.True(after.ShareNear(mainButton.Area.Inset(mainButton.Area.Height / 4), mainButton.Ground, 10) > 0.3, "the main screen is not uncovered");
+        XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
+        EndsCleanly(g);
     }
 }

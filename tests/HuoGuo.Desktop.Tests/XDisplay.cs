@@ -86,6 +86,13 @@ public static class XDisplay
         return shot;
     }
 
+    /// <summary>A real key press into the window (focused first: there is no window manager to do it).</summary>
+    public static void Key(string window, string key)
+    {
+        var (code, _, err) = Run("xdotool", "windowfocus", "--sync", window, "sleep", "0.1", "keydown", key, "sleep", "0.15", "keyup", key);
+        Assert.True(code == 0, "xdotool key failed: " + err);
+    }
+
     /// <summary>A real pointer press and release at window pixel (x, y). The press is held for a few
     /// frames so a game that reads the mouse once a frame sees it.</summary>
     public static void Click(string window, int x, int y)

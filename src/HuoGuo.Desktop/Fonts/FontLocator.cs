@@ -110,7 +110,12 @@ public static class FontLocator
         {
             throw new FontNotFoundException($"字体文件无法读取：{choice.Path}（{e.Message}）");
         }
-        try { return TrueTypeCollection.ExtractFace(data, choice.Face); }
+        try
+        {
+            var face = TrueTypeCollection.ExtractFace(data, choice.Face);
+            TrueTypeCollection.CheckSingleFont(face);
+            return face;
+        }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or OverflowException)
         {
             throw new FontNotFoundException($"字体文件无法使用：{choice.Path}（{e.Message}）");

@@ -59,4 +59,43 @@ public static class TrueTypeCollection
     }
 
     static int Align4(int n) => (n + 3) & ~3;
+
+    static readonly uint[] SfntVersions = { 0x00010000, 0x4F54544F /* OTTO */, 0x74727565 /* true */ };
+
+    /// <summary>
+    /// Checks that the bytes are a single font whose table directory and character map lie inside the
+    /// file. The rasteriser reads the file with raw pointers and would crash the process on a broken one,
+    /// so anything it is given is checked here first.
+    /// </summary>
+    public static void CheckSingleFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) throw new InvalidDataException("file too short to be a font");
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (Array.IndexOf(SfntVersions, version) < 0) throw new InvalidDataException("not a TrueType or OpenType font");
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (numTables == 0 || 12 + 16 * numTables > data.Length) throw new InvalidDataException("font table directory outside the file");
+        var found = new Dictionary<string, (int Offset, int Length)>();
+        for (int i = 0; i < numTables; i++)
+        {
+            var rec = data.Slice(12 + 16 * i, 16);
+            string tag = System.Text.Encoding.ASCII.GetString(rec[..4]);
+            long off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (off + len > data.Length) throw new InvalidDataException($"font table {tag} outside the file");
+            found[tag] = ((int)off, (int)len);
+        }
+        foreach (var tag in new[] { "cmap", "head", "hhea", "hmtx", "maxp" })
+            if (!found.ContainsKey(tag)) throw new InvalidDataException($"font has no {tag} table");
+        if (!found.ContainsKey("CFF ") && !(found.ContainsKey("glyf") && found.ContainsKey("loca")))
+            throw new InvalidDataException("font has no glyph outlines");
+        var (cmapAt, cmapLen) = found["cmap"];
+        if (cmapLen < 4) throw new InvalidDataException("font character map too short");
+        var cmap = data.Slice(cmapAt, cmapLen);
+        int subtables = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+        if (4 + 8 * subtables > cmapLen) throw new InvalidDataException("font character map directory outside its table");
+        for (int i = 0; i < subtables; i++)
+        {
+            long sub = BinaryPrimitives.ReadUInt32BigEndian(cmap[(4 + 8 * i + 4)..]);
+            if (sub + 4 > cmapLen) throw new InvalidDataException("font character map outside its table");
+        }
+    }
 }
