@@ -172,7 +172,7 @@ public class ShellTests
         Assert.False(host.IsVisible("CunDangPanel"));
         Assert.Equal(20000, GameDatas.roleJiaMiData.ziJin);
         Assert.Equal(20000, GameDatas.dianPuYingYeJiLuData.zongShouRu);
-        Assert.Equal("资金：20,000", host.Text("MainUI_ZiJin"));
+        Assert.Equal("20,000", host.Text("MainUI_ZiJin"));
         Assert.Equal("老街火锅", host.Text("MainUI_DianPuName"));
         Assert.Equal(6, host.Game.mainUIPanel.zhuoZiItemList.Count);
         Assert.True(host.Loop.IsRunning(RoleController.ZhuoZiTimerRoutineKind));
@@ -215,7 +215,9 @@ public class ShellTests
         var host = Shell.InShop();
         GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.YingYe;
         RoleController.DoKaiShiYingYe(11);
-        host.Tap("MainUI_FanHui");
+        host.Tap("MainUI_TuiChu");
+        Assert.Equal("退出当前存档，返回到存档界面？", host.Text("SelectPanel_promptText"));
+        host.TapText("确  定");
         Assert.True(host.IsVisible("CunDangPanel"));
         Assert.False(host.IsVisible("MainUIPanel"));
         Assert.False(host.Loop.IsRunning(RoleController.GameTimeRoutineKind));

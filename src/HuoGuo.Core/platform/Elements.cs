@@ -166,8 +166,10 @@ public class ScrollViewElement : UIElement
                 any = true;
                 g.Anchor = new Vector2(0.5f, 1);
                 g.Pivot = new Vector2(0.5f, 1);
-                g.Size = new Vector2(Width, g.PreferredHeight);
-                need = Math.Max(need, -g.LocalPosition.Y + g.PreferredHeight);
+                // A grid may ask for more room than its cells (a margin below the last row).
+                float gh = Math.Max(g.Size.Y, g.PreferredHeight);
+                g.Size = new Vector2(Width, gh);
+                need = Math.Max(need, -g.LocalPosition.Y + gh);
             }
             if (any) h = need;
         }

@@ -48,7 +48,12 @@ public class UIElement
     public float Width { get => EffectiveSize.X; set => Size.X = value; }
     public float Height { get => EffectiveSize.Y; set => Size.Y = value; }
 
-    public Vector2 EffectiveSize => StretchToParent && Parent != null ? Parent.EffectiveSize : Size;
+    /// <summary>With <see cref="StretchToParent"/>: strips of the parent left uncovered at its top and bottom.</summary>
+    public float StretchInsetTop, StretchInsetBottom;
+
+    public Vector2 EffectiveSize => StretchToParent && Parent != null
+        ? Parent.EffectiveSize - new Vector2(0, StretchInsetTop + StretchInsetBottom)
+        : Size;
 
     public T Add<T>(T child) where T : UIElement
     {
@@ -107,7 +112,12 @@ public class UIElement
         get
         {
             if (Parent == null) { var sz0 = EffectiveSize; return new Rect(-sz0.X / 2 + LocalPosition.X, -sz0.Y / 2 + LocalPosition.Y, sz0.X, sz0.Y); }
-            if (StretchToParent) return Parent.WorldRect;
+            if (StretchToParent)
+            {
+                var pr = Parent.WorldRect;
+                var sy = Parent.WorldScale.Y;
+                return new Rect(pr.X, pr.Y + StretchInsetBottom * sy, pr.Width, pr.Height - (StretchInsetTop + StretchInsetBottom) * sy);
+            }
             var ps = Parent.WorldScale;
             var pivotPos = AnchorPointInCanvas() + new Vector2(LocalPosition.X, LocalPosition.Y) * ps;
             var ws = WorldScale;

@@ -59,7 +59,9 @@ public partial class GameManager
     {
         Root.ClearChildren();
         mainLayer = UiKit.Layer(Root, "MainLayer");
+        // Secondary panels leave the main screen's bottom bar uncovered, so its buttons toggle them.
         erJiLayer = UiKit.Layer(Root, "ErJiLayer");
+        erJiLayer.StretchInsetBottom = MainUIPanel.BottomBarHeight;
         cunDangLayer = UiKit.Layer(Root, "CunDangLayer");
         topLayer = UiKit.Layer(Root, "TopLayer");
 
@@ -266,7 +268,11 @@ public partial class GameManager
     /// <summary>Recomputes the availability marks of the main screen.</summary>
     public void RefreshKeYongFlg()
     {
-        mainUIPanel.RefreshKeYongFlg();
+        bool guanLi = false;
+        RefreshGuanLiKeYongFlg(ref guanLi);
+        bool xuanChuan = GameDatas.xuanChuanDatas.Values.Any(x => x.IsShowKeYongFlg());
+        bool caiPin = GameDatas.caiPinDatas.Values.Any(c => c.IsShowKeYongFlg());
+        // While open, the business mark shows once nobody is due after the start of the current hour.
         bool yingYe = false;
         if (GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.YingYe)
         {
@@ -275,9 +281,12 @@ public partial class GameManager
             foreach (var kv in GameDatas.newGuKeTimes)
                 if (kv.Key > fromMinute && kv.Value >= 1) { yingYe = false; break; }
         }
-        mainUIPanel.SetYingYeKeYong(yingYe);
+        mainUIPanel.SetKeYongFlgs(caiPin, guanLi, xuanChuan, yingYe);
         yingYePanel.SetDaYangKeYong(yingYe);
     }
+
+    // The management hub's own marks, once the hub exists.
+    partial void RefreshGuanLiKeYongFlg(ref bool anyOn);
 
     /// <summary>Esc on the desktop: the visible way out, or nothing.</summary>
     public void OnBack()
