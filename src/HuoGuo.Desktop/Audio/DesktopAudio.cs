@@ -29,6 +29,9 @@ public sealed class DesktopAudio : IAudio, IDisposable
     /// <summary>False once the sound device has been found missing.</summary>
     public bool Working => !failed;
 
+    /// <summary>True once the sounds are made and handed to the device.</summary>
+    public bool Ready => ready;
+
     public float EffectsVolume { get => effectsVolume; set => effectsVolume = Math.Clamp(value, 0, 1); }
 
     public float MusicVolume

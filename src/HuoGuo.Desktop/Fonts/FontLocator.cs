@@ -36,7 +36,11 @@ public static class FontLocator
         new("/Library/Fonts/Arial Unicode.ttf", 0, "known path"),
     };
 
-    public static FontChoice Locate(string fontPathSetting)
+    public static FontChoice Locate(string fontPathSetting) =>
+        Locate(fontPathSetting, KnownPlaces, askFontconfig: !RuntimeInformation.IsOSPlatform(OSPlatform.Windows));
+
+    /// <summary>The search with its places given (tests use places that do not exist).</summary>
+    public static FontChoice Locate(string fontPathSetting, IEnumerable<FontChoice> places, bool askFontconfig)
     {
         if (!string.IsNullOrWhiteSpace(fontPathSetting))
         {
@@ -45,12 +49,12 @@ public static class FontLocator
                 throw new FontNotFoundException($"设置 fontPath 指定的字体文件不存在：{c.Path}");
             return c;
         }
-        if (!RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
+        if (askFontconfig)
         {
             var fc = FromFontconfig();
             if (fc != null) return fc;
         }
-        foreach (var k in KnownPlaces)
+        foreach (var k in places)
             if (File.Exists(k.Path)) return k;
         throw new FontNotFoundException(
             "找不到中文字体，游戏无法显示文字。\n" +
