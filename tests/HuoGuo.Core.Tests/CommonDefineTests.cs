@@ -131,6 +131,20 @@ public class CommonDefineCipherTests
     }
 
     [Theory]
+    [InlineData("HuoGuoDianJiaMi1", true)]
+    [InlineData("HuoGuoJiaMi2020", false)]   // 15 characters
+    [InlineData("HuoGuoDianJiaMi12", false)]
+    [InlineData("火锅店加密火锅店加密火锅店加密火", false)] // 16 characters, not ASCII
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Cipher_key_must_be_sixteen_ascii_characters(string key, bool usable)
+    {
+        string problem = CommonDefine.CryptKeyProblem(key);
+        if (usable) Assert.Null(problem);
+        else Assert.Contains("cipherKey", problem);
+    }
+
+    [Theory]
     [InlineData("1")]
     [InlineData("12105")]
     public void Length_not_a_multiple_of_three_deciphers_to_empty(string cipher) =>

@@ -171,23 +171,29 @@ public static partial class CommonDefine
 
     public const int CryptKeyLength = 16;
 
-    static string cachedKeySource;
-    static string cachedKey;
-
     /// <summary>Key of the value cipher, from the settings. Every enciphered saved value depends on it,
-    /// so a key of the wrong shape stops the game with a clear message instead of scrambling new saves.</summary>
+    /// so a key of the wrong shape stops with a clear message instead of scrambling new saves.</summary>
     public static string CryptKey
     {
         get
         {
             string key = PlatformServices.Settings["cipherKey"];
-            if (ReferenceEquals(key, cachedKeySource)) return cachedKey;
-            if (key == null || key.Length != CryptKeyLength || key.Any(c => c > 127))
-                throw new SettingsException($"设置 cipherKey 必须正好是 {CryptKeyLength} 个 ASCII 字符（当前为 {key?.Length ?? 0} 个字符）");
-            cachedKeySource = key;
-            cachedKey = key;
+            if (ReferenceEquals(key, checkedKey)) return key;
+            string problem = CryptKeyProblem(key);
+            if (problem != null) throw new SettingsException(problem);
+            checkedKey = key;
             return key;
         }
+    }
+
+    static string checkedKey;
+
+    /// <summary>What is wrong with a cipher key, or null when it is usable. The host checks the
+    /// settings with it at start, before any save is read.</summary>
+    public static string CryptKeyProblem(string key)
+    {
+        if (key != null && key.Length == CryptKeyLength && key.All(c => c >= 32 && c < 127)) return null;
+        return $"设置 cipherKey 必须正好是 {CryptKeyLength} 个 ASCII 字符（当前为 {key?.Length ?? 0} 个字符）";
     }
 
     /// <summary>Combines the UTF-8 bytes of the text with the UTF-16LE bytes of the key, position by position.
