@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Everything the tests need, then every test of the solution: installs (through apt, when missing)
-# an X server, a Chinese font, xdotool and ImageMagick for the window tests, starts its own Xvfb
+# an X server, a Chinese font, xdotool, x11-utils and ImageMagick for the window tests, starts its own Xvfb
 # and runs `dotnet test` on HuoGuo.slnx. Extra arguments go to `dotnet test`.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -13,7 +13,7 @@ have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok
 have_cjk_font() { command -v fc-list >/dev/null && [ -n "$(fc-list :lang=zh-cn file 2>/dev/null)" ]; }
 
 missing=()
-for p in xvfb xdotool imagemagick fontconfig libgl1 libgl1-mesa-dri; do
+for p in xvfb xdotool x11-utils imagemagick fontconfig libgl1 libgl1-mesa-dri; do
     have_pkg "$p" || missing+=("$p")
 done
 have_cjk_font || missing+=(fonts-noto-cjk)

@@ -133,6 +133,9 @@ namespace HuoGuo.Desktop
             {
                 // SDL or OpenGL refused before the game itself ran: no usable display.
                 log.Error("window could not be opened: " + e);
+                if (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+                    return Fail("无法创建游戏画面：这台机器的图形驱动不支持 OpenGL（" + e.Message.Trim() + "）。\n" +
+                        "请安装显卡驱动或 Mesa（例如：sudo apt install libgl1-mesa-dri）。", ExitCodes.NoDisplay, dialog: true);
                 string display = Environment.GetEnvironmentVariable("DISPLAY");
                 return Fail(NoDisplayMessage($"DISPLAY={display}：{e.Message.Trim()}"), ExitCodes.NoDisplay, dialog: false);
             }
