@@ -162,6 +162,44 @@ public class ZhuoZiServiceTests
     }
 
     [Fact]
+    public void A_restored_step_already_longer_than_its_new_time_ends_on_the_next_frame()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Staffed(store);
+        var card = Card(host, 2);
+        WaitingBill(card, UnlockedDishes()[0].caiPinId);
+        host.AdvanceScaled(4.5);
+        // As if the bill had waited longer before the program stopped than a bill waits now.
+        card.zhuoZi.statusYiChiXuShiJian = 40;
+        GameDatas.SaveZhuoZiDatas(2);
+        double ziJin = GameDatas.roleJiaMiData.ziJin;
+
+        // Entering the shop draws one frame, of no time at all: the first timer pass collects the bill.
+        var again = Shell.InShop(store);
+        var resumed = Card(again, 2);
+        Assert.Equal(0, again.Loop.Time);
+        Assert.Equal(enZhuoZiStatus.QingJie, resumed.zhuoZi.zhuoZiStatus);
+        Assert.True(GameDatas.roleJiaMiData.ziJin > ziJin);
+        Assert.False(resumed.jinBiGo.Active);
+    }
+
+    [Fact]
+    public void A_restored_free_table_seats_the_front_of_the_queue()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Staffed(store);
+        for (int id = 0; id < 6; id++)
+            if (id != 4) Card(host, id).ChangeZhuoZiStatus(enZhuoZiStatus.QingJie, false);
+        GameDatas.paiDuiList.Add(GameDatas.currentDateTime);
+        GameDatas.paiDuiList.Add(GameDatas.currentDateTime);
+        GameDatas.SavePaiDuiDatas();
+
+        var again = Shell.InShop(store);
+        Assert.Equal(enZhuoZiStatus.DianCan, Card(again, 4).zhuoZi.zhuoZiStatus);
+        Assert.Single(GameDatas.paiDuiList);
+    }
+
+    [Fact]
     public void A_tap_on_a_waiting_bill_of_table_3_collects_every_waiting_bill()
     {
         var host = Staffed();
