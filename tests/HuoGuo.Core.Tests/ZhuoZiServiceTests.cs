@@ -433,6 +433,8 @@ public class ZhuoZiServiceTests
         card.DoGuKeRuZuo();
         host.AdvanceScaled(30);
         Assert.Equal(enZhuoZiStatus.DianCan, card.zhuoZi.zhuoZiStatus);
+        Assert.Equal("点餐中", card.timerDesc.Text);
+        Assert.False(card.timerGo.Active);
         Assert.False(GameDatas.jiXiaoDatas.TryGetValue(enJiXiaoKaoHe.DianCan, out var data) && data[0] != 0);
     }
 }

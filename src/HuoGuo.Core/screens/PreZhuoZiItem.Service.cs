@@ -232,6 +232,8 @@ public partial class PreZhuoZiItem
     {
         timerDesc.Text = desc;
         timerBk.Color = color;
+        // A step nobody can do has no countdown to show: it waits under its label for good.
+        if (minutes == RoleController.WuFaWanChengShiJian) return;
         // A resumed step keeps the seconds it had already run.
         zhuoZiZhuangTaiTimer = new ZhuoZiZhuangTaiTimer(Loop.Time - zhuoZi.statusYiChiXuShiJian, minutes, over);
     }
