@@ -32,11 +32,25 @@ public static class Shell
         return host.Start();
     }
 
-    /// <summary>A running shop in slot 0, waiting to open.</summary>
+    public const string DianPuName = "老街火锅";
+
+    /// <summary>A running shop through the slot screen: the first listed shop, or else a new one named
+    /// 老街火锅 (slot 0 in a fresh store), waiting to open.</summary>
     public static HeadlessGameHost InShop(IKeyValueStore store = null)
     {
         var host = Started(store);
-        host.Tap("CunDang_JinRu");
+        var first = host.Game.cunDangPanel.cunDangItemList.FirstOrDefault();
+        if (first != null)
+        {
+            host.Tap(first.root.Name);
+            host.Tap("CunDang_JinRu");
+        }
+        else
+        {
+            host.Tap("CunDang_New");
+            host.Type("CunDang_NameInput", DianPuName);
+            host.Tap("CunDang_KaiShi");
+        }
         host.Frame(0);
         return host;
     }
