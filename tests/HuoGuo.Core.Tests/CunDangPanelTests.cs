@@ -49,6 +49,7 @@ public class CunDangPanelTests
         Assert.True(host.IsVisible("CunDang_LieBiao"));
         Assert.Empty(host.Game.cunDangPanel.cunDangItemList);
         Assert.Equal(new[] { "CunDang_New" }, host.Game.cunDangPanel.grid.Children.Select(c => c.Name));
+        Assert.True(host.IsVisible("CunDang_KongTip"));
         Assert.Equal(3, store.GetInt("CunDangVersionKey"));
         Assert.False(host.IsVisible("SelectPanel"));
         Assert.False(host.IsVisible("CunDang_NewPanel"));
@@ -177,6 +178,7 @@ public class CunDangPanelTests
         Assert.Equal("<Lv3 " + GameDatas.dianPuDengJiDatas[3].dengJiString + ">", host.Text("CunDang_Item0_DengJi"));
         Assert.Equal("2020年7月15日", host.Text("CunDang_Item0_ShiJian"));
         Assert.False(host.IsVisible("CunDang_Item0_PoChan"));
+        Assert.False(host.IsVisible("CunDang_KongTip"));
 
         // A shop without a stored clock or level shows the defaults, and the clock is stored.
         Assert.Equal("<Lv1 " + GameDatas.dianPuDengJiDatas[1].dengJiString + ">", host.Text("CunDang_Item2_DengJi"));

@@ -26,6 +26,8 @@ public class CunDangPanel : BaseErJiPanel
     public readonly ButtonElement newCunDangTransfrom;
     public readonly List<PreCunDangItem> cunDangItemList = new();
     public readonly TextElement soundButtonText;
+    /// <summary>Shown under the new-slot tile while there is no shop yet.</summary>
+    public readonly TextElement kongLieBiaoText;
 
     public readonly UIElement newCunDangPanel;
     public readonly InputFieldElement cunDangNameInputField;
@@ -59,6 +61,9 @@ public class CunDangPanel : BaseErJiPanel
         UiKit.LabelOf(newCunDangTransfrom).Place(0, -60).Sized(CellSize.X, 80).StretchToParent = false;
         var plus = UiKit.Box(newCunDangTransfrom, "CunDang_NewPlus", 120, 120, UiKit.Chilli, 60).Place(0, 40);
         UiKit.Label(plus, "CunDang_NewPlusText", "+", 100, Color.White).Bold = true;
+
+        kongLieBiaoText = UiKit.Label(cunDangLieBiaoGo, "CunDang_KongTip", "还没有店铺，点击“新建店铺”开一家火锅店吧",
+            40, UiKit.SoyLight, 900, 70).Anchored(0.5f, 1, 0.5f, 1).Place(0, -520);
 
         newCunDangPanel = BuildNewCunDangForm(out cunDangNameInputField, out newCunDangCloseButton);
         cunDangXiangQingPanelGo = BuildXiangQing(out xiangQingCunDangNameText, out xiangQingDengJiText, out cunDangShiJianText,
@@ -207,6 +212,7 @@ public class CunDangPanel : BaseErJiPanel
         }
 
         newCunDangTransfrom.SetAsLastSibling();
+        kongLieBiaoText.Active = cunDangItemList.Count == 0;
         float height = GetGridHeight(cunDangItemList.Count);
         grid.Size = new Vector2(grid.Size.X, height);
         cunDangScroll.ContentHeight = height;

@@ -14,6 +14,8 @@ public class PreCunDangItem
     public readonly TextElement cunDangDengJiText;
     public readonly TextElement dianPuShiJianText;
     public readonly UIElement poChanFlgGo;
+    readonly ImageElement header;
+    const float NameWidth = Width - 60, PoChanWidth = 130;
 
     public int cunDangId;
     public string dianPuShiJian = "";
@@ -29,8 +31,8 @@ public class PreCunDangItem
         root = parent.Add(new ButtonElement(name) { Color = UiKit.Broth, CornerRadius = 34 }).Sized(Width, Height);
         root.OnClick.AddListener(OnCunDangClick);
 
-        var header = UiKit.Box(root, name + "_header", Width - 24, 100, UiKit.Chilli, 26).Anchored(0.5f, 1, 0.5f, 1).Place(0, -12);
-        cunDangNameText = UiKit.Label(header, name + "_Name", "", 50, Color.White, Width - 60, 100);
+        header = UiKit.Box(root, name + "_header", Width - 24, 100, UiKit.Chilli, 26).Anchored(0.5f, 1, 0.5f, 1).Place(0, -12);
+        cunDangNameText = UiKit.Label(header, name + "_Name", "", 50, Color.White, NameWidth, 100);
         cunDangNameText.Bold = true;
         cunDangNameText.Wrap = false;
 
@@ -38,8 +40,9 @@ public class PreCunDangItem
         cunDangDengJiText = UiKit.Label(body, name + "_DengJi", "", 40, UiKit.Soy, Width - 60, 60).Place(0, 30);
         dianPuShiJianText = UiKit.Label(body, name + "_ShiJian", "", 34, UiKit.SoyLight, Width - 60, 50).Place(0, -32);
 
-        poChanFlgGo = UiKit.Box(root, name + "_PoChan", 150, 62, UiKit.ChilliDark, 18).Anchored(1, 0, 1, 0).Place(-4, 4).Hidden();
-        UiKit.Label(poChanFlgGo, name + "_PoChanText", "已破产", 34, Color.White).Bold = true;
+        // The bankrupt stamp takes the right end of the header; the name moves over to make room.
+        poChanFlgGo = UiKit.Box(header, name + "_PoChan", PoChanWidth, 64, UiKit.ChilliDark, 20).Anchored(1, 0.5f, 1, 0.5f).Place(-14, 0).Hidden();
+        UiKit.Label(poChanFlgGo, name + "_PoChanText", "已破产", 32, Color.White).Bold = true;
     }
 
     /// <summary>Fills the tile; the slot becomes the open slot id so its bankrupt key can be looked up.</summary>
@@ -48,12 +51,12 @@ public class PreCunDangItem
         this.cunDangId = cunDangId;
         this.dianPuShiJian = dianPuShiJian;
         isSunHuai = false;
-        SetName(dianPuName);
         cunDangDengJiText.Text = "<Lv" + dianPuDengJi + " " + GetDengJiString(dianPuDengJi) + ">";
         cunDangDengJiText.Color = UiKit.Soy;
         dianPuShiJianText.Text = dianPuShiJian;
         GameDatas.InitCunDang(cunDangId);
-        poChanFlgGo.Active = GameDatas.ReadIsPoChan();
+        SetPoChan(GameDatas.ReadIsPoChan());
+        SetName(dianPuName);
     }
 
     /// <summary>A slot whose level or clock does not parse: listed, marked, still deletable.</summary>
@@ -62,12 +65,22 @@ public class PreCunDangItem
         this.cunDangId = cunDangId;
         dianPuShiJian = "";
         isSunHuai = true;
-        SetName(dianPuName);
         cunDangDengJiText.Text = SunHuaiText;
         cunDangDengJiText.Color = UiKit.ChilliDark;
         dianPuShiJianText.Text = "";
         GameDatas.InitCunDang(cunDangId);
-        poChanFlgGo.Active = GameDatas.ReadIsPoChan();
+        SetPoChan(GameDatas.ReadIsPoChan());
+        SetName(dianPuName);
+    }
+
+    /// <summary>A bankrupt shop's header turns from chilli red to brown under its stamp.</summary>
+    void SetPoChan(bool isPoChan)
+    {
+        poChanFlgGo.Active = isPoChan;
+        header.Color = isPoChan ? UiKit.SoyLight : UiKit.Chilli;
+        float width = isPoChan ? NameWidth - PoChanWidth - 10 : NameWidth;
+        cunDangNameText.Size = new System.Numerics.Vector2(width, cunDangNameText.Size.Y);
+        cunDangNameText.LocalPosition = new System.Numerics.Vector3(isPoChan ? -(NameWidth - width) / 2 : 0, 0, 0);
     }
 
     void SetName(string dianPuName)
