@@ -1,0 +1,80 @@
+using HuoGuo.Platform;
+
+namespace HuoGuo.Screens;
+
+/// <summary>Pieces both staff panels share: the panel frame, the list, the star row and the badge.</summary>
+public static class YuanGongUi
+{
+    public const float BoxWidth = 1040, BoxHeight = 1650;
+    public const float ItemWidth = 1000, ItemHeight = 320;
+    public static readonly Color XingColor = Color.Hex("#F2B705");
+
+    /// <summary>The framed panel: dim background, paper box, chilli ribbon with the title, and the box.</summary>
+    public static ImageElement Frame(BaseErJiPanel panel, string prefix, string title, out ImageElement ribbon)
+    {
+        panel.root.Add(new ImageElement(prefix + "_bk") { StretchToParent = true, Color = UiKit.Dim, BlocksTaps = true });
+        var box = UiKit.Box(panel.root, prefix + "_box", BoxWidth, BoxHeight, UiKit.Paper, 40);
+        box.BlocksTaps = true;
+        ribbon = UiKit.Box(box, prefix + "_ribbon", BoxWidth, 150, UiKit.Chilli, 40).Anchored(0.5f, 1, 0.5f, 1);
+        UiKit.Label(ribbon, prefix + "_Title", title, 60, Color.White);
+        return box;
+    }
+
+    /// <summary>The scrolling list of lines under the header; the hire button is its last cell.</summary>
+    public static GridElement List(UIElement box, string prefix, float top, out ScrollViewElement scroll)
+    {
+        scroll = box.Add(new ScrollViewElement(prefix + "_Scroll")).Sized(BoxWidth - 20, BoxHeight + top - 30)
+            .Anchored(0.5f, 1, 0.5f, 1).Place(0, top);
+        return scroll.Content.Add(new GridElement(prefix + "_Grid")
+        {
+            CellSize = new System.Numerics.Vector2(ItemWidth, ItemHeight), Spacing = new System.Numerics.Vector2(0, 18),
+            ColumnCount = 1, PaddingTop = 6,
+        });
+    }
+
+    /// <summary>The cell that hires: the last one of the grid.</summary>
+    public static ButtonElement ZhaoPinCell(GridElement grid, string name, string text, Action onClick)
+    {
+        var b = grid.Add(new ButtonElement(name) { Color = Color.Hex("#F8E3C0"), CornerRadius = 30 });
+        b.OnClick.AddListener(onClick);
+        var plus = UiKit.Box(b, name + "_plus", 110, 110, UiKit.Leaf, 55).Place(-150, 0);
+        UiKit.Label(plus, name + "_plusText", "+", 80, Color.White);
+        UiKit.Label(b, name + "_text", text, 54, UiKit.Leaf, 400, 110, TextAnchor.MiddleLeft).Place(110, 0);
+        UiKit.Label(b, name + "_fee", "招聘费用" + CommonDefine.NumberToString(GameDatas.zhaoPinHuaFei) + "元", 34, UiKit.SoyLight,
+            400, 50, TextAnchor.MiddleLeft).Place(110, -70);
+        return b;
+    }
+
+    /// <summary>A round face with the first character of the trade.</summary>
+    public static void TouXiang(UIElement parent, string name, string ziFu, Color color)
+    {
+        var face = UiKit.Box(parent, name, 170, 170, color, 85).Anchored(0, 1, 0, 1).Place(26, -26);
+        UiKit.Box(face, name + "_rim", 136, 136, UiKit.Paper, 68);
+        var t = UiKit.Label(face, name + "_text", ziFu, 70, color, 136, 136);
+        t.Bold = true;
+    }
+
+    /// <summary>Five stars; star i is grey at or above the rank.</summary>
+    public static List<TextElement> Stars(UIElement parent, string name, float x, float y)
+    {
+        var list = new List<TextElement>();
+        for (int i = 0; i < GameDatas.MaxXingJi; i++)
+            list.Add(UiKit.Label(parent, name + i, "★", 40, XingColor, 44, 50).Anchored(0, 1, 0, 1).Place(x + i * 44, y));
+        return list;
+    }
+
+    public static void SetStars(List<TextElement> stars, int xingJi)
+    {
+        for (int i = 0; i < stars.Count; i++) stars[i].Color = i >= xingJi ? UiKit.Grey : XingColor;
+    }
+
+    public static TextElement Line(UIElement parent, string name, float size, Color color, float w, float x, float y)
+        => UiKit.Label(parent, name, "", size, color, w, 48, TextAnchor.MiddleLeft).Anchored(0, 1, 0, 1).Place(x, y);
+
+    /// <summary>The grid height for the members plus the hire cell.</summary>
+    public static float ContentHeight(GridElement grid, int members)
+    {
+        int rows = (members + grid.ColumnCount) / grid.ColumnCount;
+        return rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y;
+    }
+}
