@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Whole-process frame benchmark: the Release build in a 540 × 960 window on its own Xvfb, vsync off.
-# It taps through the consent, the save-slot screen and the main screen to the business panel (the
-# screen with the most elements), lets it settle, times
+# It taps through the consent and the save-slot screen, names a new shop, opens its business panel
+# over the main screen (the screen with the most elements), lets it settle, times
 # FRAMES frames (update, layout, draw, present) and prints median and 99th percentile frame times and
 # the time from process start to the first drawn frame. RUNS starts repeat it for the start-up figure.
 set -euo pipefail

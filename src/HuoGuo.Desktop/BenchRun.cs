@@ -56,6 +56,15 @@ sealed class BenchRun
             return;
         }
         if (framesSinceTap < 10) return;
+        // "=text" types into the focused input instead of tapping.
+        if (options.BenchTaps[tapIndex].StartsWith('='))
+        {
+            host.TextInput(options.BenchTaps[tapIndex][1..]);
+            tapped.Add(options.BenchTaps[tapIndex]);
+            tapIndex++;
+            framesSinceTap = 0;
+            return;
+        }
         host.Layout();
         var e = host.Canvas.Root.Find(options.BenchTaps[tapIndex]);
         if (e == null || !e.ActiveInHierarchy)

@@ -12,7 +12,7 @@ public sealed class UsageException : Exception
 ///   --data-dir DIR        the player's data folder (default: the system's per-user data folder + HuoGuo)
 ///   --size WxH            window size in pixels (default 540x960)
 ///   --bench-frames N      draw N frames without vsync, print frame-time figures and exit
-///   --bench-taps A,B,…    elements tapped in order before the benchmark measures
+///   --bench-taps A,B,…    elements tapped in order before the benchmark measures ("=text" types text)
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -20,8 +20,9 @@ public sealed class LaunchOptions
     public string DataDir;
     public int Width = 540, Height = 960;
     public int BenchFrames;
-    // The business panel over the main screen: the screen with the most elements and text so far.
-    public string[] BenchTaps = { "YinSiZhengCe_TongYi", "CunDang_JinRu", "MainUI_YingYe" };
+    // A new shop's main screen with the business panel over it: the screen with the most elements and
+    // text so far. "=text" types into the focused input.
+    public string[] BenchTaps = { "YinSiZhengCe_TongYi", "CunDang_New", "CunDang_NameInput", "=老街火锅", "CunDang_KaiShi", "MainUI_YingYe" };
     public bool Verbose;
 
     public bool IsBench => BenchFrames > 0;

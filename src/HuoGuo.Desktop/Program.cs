@@ -48,16 +48,16 @@ namespace HuoGuo.Desktop
                 catch (FontNotFoundException e) { return Fail(e.Message, ExitCodes.NoFont, dialog: true); }
                 PlatformServices.TextMeasurer = fonts;
 
-                if (!DisplayAvailable(out var why)) return Fail(why, ExitCodes.NoDisplay, dialog: false);
-                // Without this SDL quietly falls back to an offscreen driver and the window never shows.
-                if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                    NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
-
                 string storePath = string.IsNullOrWhiteSpace(settings["storePath"])
                     ? Path.Combine(dataDir, "save.db") : SqliteKeyValueStore.ResolvePath(settings);
                 IKeyValueStore store;
                 try { store = new SqliteKeyValueStore(storePath); }
                 catch (KeyValueStoreException e) { return Fail(e.Message, ExitCodes.BadStore, dialog: true); }
+
+                if (!DisplayAvailable(out var why)) { store.Dispose(); return Fail(why, ExitCodes.NoDisplay, dialog: false); }
+                // Without this SDL quietly falls back to an offscreen driver and the window never shows.
+                if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                    NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11");
 
                 using (store)
                 using (var audio = new DesktopAudio(log))
@@ -132,12 +132,17 @@ namespace HuoGuo.Desktop
             catch (Exception e) when (window == null || !window.Initialised)
             {
                 // SDL or OpenGL refused before the game itself ran: no usable display.
-                log.Error("window could not be opened: " + e);
-                if (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+                // MonoGame hides SDL's reason behind its own exception; SDL still has it.
+                string sdlError = "";
+                try { sdlError = SdlNative.GetError(); } catch (Exception le) when (le is DllNotFoundException or EntryPointNotFoundException) { }
+                log.Error($"window could not be opened (SDL: {sdlError}): {e}");
+                bool noDisplay = sdlError.Contains("display", StringComparison.OrdinalIgnoreCase)
+                                 || sdlError.Contains("video", StringComparison.OrdinalIgnoreCase);
+                if (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException && !noDisplay)
                     return Fail("无法创建游戏画面：这台机器的图形驱动不支持 OpenGL（" + e.Message.Trim() + "）。\n" +
                         "请安装显卡驱动或 Mesa（例如：sudo apt install libgl1-mesa-dri）。", ExitCodes.NoDisplay, dialog: true);
                 string display = Environment.GetEnvironmentVariable("DISPLAY");
-                return Fail(NoDisplayMessage($"DISPLAY={display}：{e.Message.Trim()}"), ExitCodes.NoDisplay, dialog: false);
+                return Fail(NoDisplayMessage($"DISPLAY={display} 无法连接：{(sdlError.Length > 0 ? sdlError : e.Message).Trim()}"), ExitCodes.NoDisplay, dialog: false);
             }
             catch (Exception e)
             {

@@ -60,6 +60,22 @@ public sealed class StartupFailureTests
     }
 
     [Fact]
+    public void ASaveStoreThatIsNotOneIsRefusedAndLeftAlone()
+    {
+        var dir = GameProcess.NewDataDir();
+        var store = Path.Combine(dir, "test-store.db");
+        var garbage = System.Text.Encoding.ASCII.GetBytes(new string('x', 8192));
+        File.WriteAllBytes(store, garbage);
+        using var game = GameProcess.Start(dir, new Dictionary<string, string> { ["DISPLAY"] = null });
+        Assert.Equal(ExitCodes.BadStore, game.WaitForExit(Timeout));
+        Assert.Contains("存档文件", game.Stderr);
+        Assert.Contains(store, game.Stderr);
+        AssertNoStackTrace(game.Stderr);
+        // The player's file is not overwritten by a fresh store.
+        Assert.Equal(garbage, File.ReadAllBytes(store));
+    }
+
+    [Fact]
     public void AMissingSettingsFileOrAnUnknownArgumentIsNamed()
     {
         var dir = GameProcess.NewDataDir();

@@ -85,9 +85,13 @@ public sealed class WindowTests
         shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars) >= t.Chars - (t.Chars > 4 ? 1 : 0)
         && shot.ShareNear(t.Glyphs, t.Ink, 40) is > 0.03 and < 0.7;
 
-    /// <summary>The text's background is no longer there, or no ink is.</summary>
-    static bool Gone(Screenshot shot, TextSpot t) =>
-        shot.ShareNear(t.Area, t.Ground, 10) < 0.5 || shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars) <= 1;
+    /// <summary>Drawn now, and not already there before: at least half of its ink pixels are new.</summary>
+    static bool Appeared(Screenshot shot, Screenshot before, TextSpot t) =>
+        Drawn(shot, t) && shot.DifferenceFrom(before, t.Glyphs) > shot.ShareNear(t.Glyphs, t.Ink, 40) / 2;
+
+    /// <summary>Was drawn before, and at least half of its ink pixels have changed since.</summary>
+    static bool Vanished(Screenshot shot, Screenshot before, TextSpot t) =>
+        shot.DifferenceFrom(before, t.Glyphs) > before.ShareNear(t.Glyphs, t.Ink, 40) / 2;
 
     static string Describe(Screenshot shot, params TextSpot[] spots) => string.Join("; ", spots.Select(t =>
         $"{t.Name} at {t.Glyphs}: ink strips {shot.StripsWith(t.Glyphs, t.Ink, 40, t.Chars)}/{t.Chars}, " +
@@ -146,8 +150,8 @@ public sealed class WindowTests
         h.Tap("YinSiZhengCe_TongYi");
         h.Frame(0.1);
         Assert.True(h.IsVisible("CunDangPanel"));
-        Assert.Equal("进入店铺", h.Text("CunDang_JinRu"));
-        var enter = Spot(h, "CunDang_JinRu");
+        Assert.Equal("新建店铺", h.Text("CunDang_New"));
+        var newShop = Spot(h, "CunDang_New");
 
         using var g = StartGame();
         var first = WaitForScreen(g, "1-consent.png", s => Drawn(s, title), "the consent title is not drawn", title);
@@ -163,10 +167,9 @@ public sealed class WindowTests
 
         XDisplay.Click(g.Window, agree.X, agree.Y);
 
-        var second = WaitForScreen(g, "2-save-slots.png",
-            s => Drawn(s, enter) && s.ShareNear(enter.Area.Inset(enter.Area.Height / 4), enter.Ground, 10) > 0.3,
-            "after clicking 同意 the save-slot screen's 进入店铺 button is not drawn", enter, title);
-        Assert.True(Gone(second, title), "the consent title is still on screen after agreeing");
+        var second = WaitForScreen(g, "2-save-slots.png", s => Appeared(s, first, newShop) && Vanished(s, first, title),
+            "after clicking 同意 the save-slot screen's 新建店铺 is not drawn", newShop, title);
+        Assert.True(second.ShareNear(newShop.Area.Inset(newShop.Area.Height / 6), newShop.Ground, 10) > 0.3, "the new-shop tile is not drawn");
 
         // A polite kill ends the game like closing its window.
         XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
@@ -188,26 +191,54 @@ public sealed class WindowTests
         var quitAt = CentreOf(h, "SelectPanel_button0");
 
         using var g = StartGame();
-        WaitForScreen(g, "3-consent.png", s => Drawn(s, title) && !Drawn(s, quit), "the consent panel is not the first screen", title, quit);
+        var consent = WaitForScreen(g, "3-consent.png", s => Drawn(s, title), "the consent panel is not the first screen", title);
         XDisplay.Click(g.Window, refuse.X, refuse.Y);
-        WaitForScreen(g, "4-refused.png", s => Drawn(s, quit) && Gone(s, title), "after clicking 不同意 the choice dialog's 退出游戏 is not drawn", quit, title);
+        WaitForScreen(g, "4-refused.png", s => Appeared(s, consent, quit),
+            "after clicking 不同意 the choice dialog's 退出游戏 is not drawn", quit);
         XDisplay.Click(g.Window, quitAt.X, quitAt.Y);
         // 退出游戏 quits through the host's lifetime service: the process ends by itself.
         EndsCleanly(g);
     }
 
     [WindowFact]
-    public void EscClosesTheOpenPanel()
+    public void ANewShopIsNamedByTypingAndEscClosesItsPanel()
     {
+        // Typed Chinese and Latin, one Backspace: the name the game must end up with.
+        const string typed = "老街火锅Ab", name = "老街火锅A";
         var h = Headless();
-        var taps = new[] { "YinSiZhengCe_TongYi", "CunDang_JinRu", "MainUI_YingYe" };
-        var at = new List<(int X, int Y)>();
-        foreach (var name in taps)
+        var steps = new List<(int X, int Y)>();
+        void Tap(string element)
         {
-            at.Add(CentreOf(h, name));
-            h.Tap(name);
+            steps.Add(CentreOf(h, element));
+            h.Tap(element);
             h.Frame(0.1);
         }
+        Tap("YinSiZhengCe_TongYi");
+        Tap("CunDang_New");
+        Tap("CunDang_NameInput");
+        h.Host.TextInput(typed + "\b");
+        h.Frame(0.1);
+        var input = (InputFieldElement)h.Get("CunDang_NameInput");
+        Assert.Equal(name, input.Text);
+        // Where the host draws an input's text: left-aligned after a 24-unit margin, centred vertically.
+        var inputArea = ToPixels(h.Canvas, input.WorldRect);
+        float sc = h.Canvas.ScaleFactor;
+        var m = PlatformServices.TextMeasurer;
+        int nameW = (int)Math.Ceiling(m.MeasureLine(name, input.FontSize).X * sc), nameH = (int)Math.Ceiling(m.LineHeight(input.FontSize) * sc);
+        var typedName = new TextSpot("CunDang_NameInput text",
+            new PixelRect(inputArea.X + (int)(24 * sc), inputArea.Y + (inputArea.Height - nameH) / 2, nameW, nameH),
+            inputArea, Rgb(input.TextColor), Rgb(input.Color), name.Length);
+        var kaiShi = CentreOf(h, "CunDang_KaiShi");
+        h.Tap("CunDang_KaiShi");
+        h.Frame(0.1);
+        // The main screen shows the shop's name somewhere; where, the core says.
+        var shown = h.Canvas.Root.Descendants().OfType<TextElement>().FirstOrDefault(t => t.ActiveInHierarchy && t.Text == name);
+        Assert.NotNull(shown);
+        shown.Name ??= "shop name";
+        var shopName = Spot(h, shown.Name);
+        var yingYe = CentreOf(h, "MainUI_YingYe");
+        h.Tap("MainUI_YingYe");
+        h.Frame(0.1);
         Assert.True(h.IsVisible("YingYePanel"));
         var panelTitle = Spot(h, "YingYe_Title");
         h.Host.Back();
@@ -216,14 +247,30 @@ public sealed class WindowTests
         var mainButton = Spot(h, "MainUI_YingYe");
 
         using var g = StartGame();
-        for (int i = 0; i < taps.Length; i++)
+        WaitForScreen(g, "5-consent.png", s => s.DistinctColours(new PixelRect(0, 0, Width, Height)) > 20, "nothing drawn");
+        foreach (var (x, y) in steps)
         {
-            if (i > 0) Thread.Sleep(300);
-            XDisplay.Click(g.Window, at[i].X, at[i].Y);
+            XDisplay.Click(g.Window, x, y);
+            Thread.Sleep(300);
         }
-        WaitForScreen(g, "5-business-panel.png", s => Drawn(s, panelTitle), "the business panel did not open", panelTitle);
+        // The focused, empty field: its placeholder is gone or about to be replaced by what is typed.
+        var empty = XDisplay.Capture(g.Window, Path.Combine(shots, "6-name-empty.png"));
+        XDisplay.Type(g.Window, typed);
+        XDisplay.Key(g.Window, "BackSpace");
+        var typedShot = WaitForScreen(g, "6-name-typed.png", s => Appeared(s, empty, typedName),
+            "the typed name is not drawn in the input field", typedName);
+        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        var main = WaitForScreen(g, "7-main-screen.png", s => Appeared(s, typedShot, shopName),
+            "the new shop's name is not on the main screen", shopName);
+        Thread.Sleep(300);
+        main = XDisplay.Capture(g.Window, Path.Combine(shots, "7-main-screen.png"));
+        XDisplay.Click(g.Window, yingYe.X, yingYe.Y);
+        WaitForScreen(g, "8-business-panel.png", s => Appeared(s, main, panelTitle),
+            "the business panel did not open", panelTitle);
         XDisplay.Key(g.Window, "Escape");
-        var after = WaitForScreen(g, "6-after-esc.png", s => Gone(s, panelTitle) && Drawn(s, mainButton), "Esc did not close the business panel", panelTitle, mainButton);
+        // Closed: the panel's place shows the main screen exactly as before it opened.
+        var after = WaitForScreen(g, "9-after-esc.png", s => s.DifferenceFrom(main, panelTitle.Area) < 0.01 && Drawn(s, mainButton),
+            "Esc did not close the business panel", panelTitle, mainButton);
         Assert.True(after.ShareNear(mainButton.Area.Inset(mainButton.Area.Height / 4), mainButton.Ground, 10) > 0.3, "the main screen is not uncovered");
         XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
         EndsCleanly(g);

@@ -86,6 +86,13 @@ public static class XDisplay
         return shot;
     }
 
+    /// <summary>Types text as real key events (xdotool maps characters without a key, Chinese too, to spare keycodes).</summary>
+    public static void Type(string window, string text)
+    {
+        var (code, _, err) = Run("xdotool", "windowfocus", "--sync", window, "sleep", "0.1", "type", "--delay", "60", text);
+        Assert.True(code == 0, "xdotool type failed: " + err);
+    }
+
     /// <summary>A real key press into the window (focused first: there is no window manager to do it).</summary>
     public static void Key(string window, string key)
     {
@@ -167,6 +174,21 @@ public sealed class Screenshot
             if (ShareNear(strip, c, tolerance) > 0) n++;
         }
         return n;
+    }
+
+    /// <summary>Share of the rectangle's pixels that differ from another screenshot by more than the tolerance.</summary>
+    public double DifferenceFrom(Screenshot other, PixelRect r, int tolerance = 24)
+    {
+        int diff = 0, all = 0;
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+            {
+                all++;
+                var a = this[x, y];
+                var b = other[x, y];
+                if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance) diff++;
+            }
+        return all == 0 ? 0 : (double)diff / all;
     }
 
     public int DistinctColours(PixelRect r)
