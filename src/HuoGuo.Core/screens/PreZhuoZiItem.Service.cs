@@ -166,6 +166,7 @@ public partial class PreZhuoZiItem
         if (!string.IsNullOrEmpty(text)) ShowDuiHuanKuang(text);
         if (dianCan.Count > 0)
         {
+            RoleController.jinRiGuKeTongJi.dianCan++;
             GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu++;
             GameDatas.SaveJinRiYingYeShuJu();
             RoleController.CheckYongCanGuKeShiJian();
@@ -174,6 +175,7 @@ public partial class PreZhuoZiItem
         }
         else
         {
+            RoleController.jinRiGuKeTongJi.dianCanLiKai++;
             HideTouXiang();
             ChangeZhuoZiStatus(enZhuoZiStatus.Null, false);
         }
@@ -186,6 +188,7 @@ public partial class PreZhuoZiItem
         if (d == RoleController.WuFaWanChengShiJian)
         {
             // The party leaves; the table keeps no order it will never serve.
+            RoleController.jinRiGuKeTongJi.chuCaiLiKai++;
             HideTouXiang();
             zhuoZi.dianCanCaiPinList.Clear();
             ChangeZhuoZiStatus(enZhuoZiStatus.Null, false);

@@ -66,6 +66,7 @@ public static partial class RoleController
         int k = now.Hour * 60 + now.Minute;
         if (!GameDatas.newGuKeTimes.TryGetValue(k, out int a)) return;
         GameDatas.dianPuJinRiData.jinRiJieDaiGuKeShu += a;
+        jinRiGuKeTongJi.daoDian += a;
         GameDatas.SaveJinRiYingYeShuJu();
         if (a <= 0) return;
         Gm?.RefreshKeYongFlg();
@@ -75,16 +76,19 @@ public static partial class RoleController
             var kongZhuo = GetKongXianZhuoZiItem();
             if (kongZhuo != null)
             {
+                jinRiGuKeTongJi.ruZuo++;
                 kongZhuo.DoGuKeRuZuo();
             }
             else if (GameDatas.paiDuiList.Count < GetPaiDuiRenShuShangXian())
             {
+                jinRiGuKeTongJi.paiDui++;
                 GameDatas.paiDuiList.Add(now);
                 GameDatas.SavePaiDuiDatas();
                 Gm?.mainUIPanel?.RefreshPaiDuiText();
             }
             else
             {
+                jinRiGuKeTongJi.liKai++;
                 int jianShao = DoGuKeLiKaiRenQi();
                 Gm?.mainUIPanel?.ShowPaiDuiDuiHuaKuang("排队的人太多了，走了，走了(人气-" + jianShao + ")");
             }
@@ -112,6 +116,7 @@ public static partial class RoleController
         if (count == 0) return;
 
         GameDatas.paiDuiList.RemoveRange(0, count);
+        jinRiGuKeTongJi.paiDuiLiKai += count;
         GameDatas.SavePaiDuiDatas();
         Gm?.mainUIPanel?.RefreshPaiDuiText();
 
@@ -124,6 +129,7 @@ public static partial class RoleController
     public static bool DoPaiDuiRuZuo(PreZhuoZiItem zhuoZiItem)
     {
         if (GameDatas.paiDuiList.Count == 0 || zhuoZiItem == null) return false;
+        jinRiGuKeTongJi.paiDuiRuZuo++;
         zhuoZiItem.DoGuKeRuZuo();
         GameDatas.paiDuiList.RemoveAt(0);
         GameDatas.SavePaiDuiDatas();

@@ -26,6 +26,7 @@ public static partial class RoleController
 
     public static void DoKaiShiYingYe(int yingYeShiJian)
     {
+        jinRiGuKeTongJi = new GuKeTongJi();
         GameDatas.currentDateTime = GameDatas.GetCurrentDateDay().AddHours(yingYeShiJian);
         GameDatas.currentDateTime_YuanGong = GameDatas.currentDateTime;
 

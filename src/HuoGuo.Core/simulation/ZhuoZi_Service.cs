@@ -144,6 +144,8 @@ public static partial class RoleController
             && CommonDefine.RandomHit(gaiLv))
             g = 2;
         GameDatas.roleJiaMiData.renQi = GameDatas.roleJiaMiData.renQi + g;
+        jinRiGuKeTongJi.jieZhang++;
+        jinRiGuKeTongJi.renQiZengJia += g;
         GameDatas.SaveRenQi();
         Gm?.mainUIPanel?.RefreshRenQi();
         return g;
@@ -155,6 +157,7 @@ public static partial class RoleController
     {
         int loss = GetJianShaoRenQi();
         int renQi = GameDatas.roleJiaMiData.renQi - loss;
+        jinRiGuKeTongJi.renQiJianShao += GameDatas.roleJiaMiData.renQi - (renQi < 0 ? 0 : renQi);
         GameDatas.roleJiaMiData.renQi = renQi < 0 ? 0 : renQi;
         GameDatas.SaveRenQi();
         Gm?.mainUIPanel?.RefreshRenQi();
