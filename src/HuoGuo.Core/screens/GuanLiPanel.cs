@@ -118,12 +118,12 @@ public partial class GuanLiPanel : BaseErJiPanel
 
     public void OnLianSuoJiaMengButtonClick() { Gm.soundManager.PlayButtonSound(); OpenLianSuoJiaMengPanel(); }
 
-    public void OnJinRiShuJuButtonClick() { Gm.soundManager.PlayButtonSound(); OpenJinRiShuJuPanel(); }
+    /// <summary>Today's figures: the settlement panel in its viewing mode.</summary>
+    public void OnJinRiShuJuButtonClick() { Gm.soundManager.PlayButtonSound(); Gm.daYangPanel.ShowPanel(false); }
 
-    // The stock view, the properties, the franchise outlets and today's figures open their own panels
-    // from their own files; until one is there its door only clicks.
+    // The stock view, the properties and the franchise outlets open their own panels from their own
+    // files; until one is there its door only clicks.
     partial void OpenKuCunPanel();
     partial void OpenGuDingZiChanPanel();
     partial void OpenLianSuoJiaMengPanel();
-    partial void OpenJinRiShuJuPanel();
 }
