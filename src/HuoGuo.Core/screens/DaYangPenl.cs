@@ -37,7 +37,7 @@ public class DaYangPenl : BaseErJiPanel
     public bool isDaYang;
     public double jinRiCunLiRun;
 
-    const float BoxWidth = 980, BoxHeight = 1640, TextWidth = 860;
+    const float BoxWidth = 980, BoxHeight = 1500, TextWidth = 900;
 
     public DaYangPenl(UIElement parent) : base(parent, "DaYangPenl")
     {
@@ -51,18 +51,14 @@ public class DaYangPenl : BaseErJiPanel
         titleText = UiKit.Label(titleImage, "DaYang_titleText", "今日数据", 60, Color.White);
         AddCloseButton(titleImage);
 
-        float y = -180;
-        Section(box, "DaYang_JinRiShuJuTitle", "今日营业", y, OnJinRiYingYeShouRuShuoMingButtonClick, "DaYang_JinRiShuJuShuoMing");
-        jinRiShuJuText = Block(box, "DaYang_JinRiShuJuText", y - 70, 300);
-        y -= 400;
-        Section(box, "DaYang_FeiYongTitle", "今日费用", y, null, null);
-        zuJinHeRenGongFeiYongText = Block(box, "DaYang_FeiYongText", y - 70, 300);
-        y -= 400;
-        Section(box, "DaYang_JiXiaoTitle", "绩效考核", y, OnJiXiaoKaoHeShuoMingButtonClick, "DaYang_JiXiaoShuoMing");
-        jiXiaoKaoHeText = Block(box, "DaYang_JiXiaoText", y - 70, 190);
-        y -= 290;
-        Section(box, "DaYang_LiRunTitle", "今日利润", y, OnPingJunMaoLiRunShuoMingButtonClick, "DaYang_LiRunShuoMing");
-        riCunLiRunText = Block(box, "DaYang_LiRunText", y - 70, 130);
+        Section(box, "DaYang_JinRiShuJuTitle", "今日营业", -180, OnJinRiYingYeShouRuShuoMingButtonClick, "DaYang_JinRiShuJuShuoMing");
+        jinRiShuJuText = Block(box, "DaYang_JinRiShuJuText", -245, 260);
+        Section(box, "DaYang_FeiYongTitle", "今日费用", -520, null, null);
+        zuJinHeRenGongFeiYongText = Block(box, "DaYang_FeiYongText", -585, 260);
+        Section(box, "DaYang_JiXiaoTitle", "绩效考核", -860, OnJiXiaoKaoHeShuoMingButtonClick, "DaYang_JiXiaoShuoMing");
+        jiXiaoKaoHeText = Block(box, "DaYang_JiXiaoText", -925, 160);
+        Section(box, "DaYang_LiRunTitle", "今日利润", -1100, OnPingJunMaoLiRunShuoMingButtonClick, "DaYang_LiRunShuoMing");
+        riCunLiRunText = Block(box, "DaYang_LiRunText", -1165, 110);
 
         zhiFuButton = UiKit.Button(box, "DaYang_ZhiFu", "支付费用", 460, 130, OnZhiFuButtonClick, UiKit.Chilli, 54)
             .Anchored(0.5f, 0, 0.5f, 0).Place(0, 50);
@@ -85,9 +81,9 @@ public class DaYangPenl : BaseErJiPanel
 
     static TextElement Block(UIElement box, string name, float y, float height)
     {
-        var t = UiKit.Label(box, name, "", 38, UiKit.Soy, TextWidth, height, TextAnchor.UpperLeft)
+        var t = UiKit.Label(box, name, "", 40, UiKit.Soy, TextWidth, height, TextAnchor.UpperLeft)
             .Anchored(0.5f, 1, 0.5f, 1).Place(0, y);
-        t.LineSpacing = 1.15f;
+        t.LineSpacing = 1.2f;
         return t;
     }
 

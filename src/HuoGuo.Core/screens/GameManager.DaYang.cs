@@ -69,6 +69,8 @@ public partial class GameManager
     /// <summary>Books a loan for repayment from tomorrow and pays it out; no credit check (the revival uses it directly).</summary>
     public void DoHuoDeDaiKuan(double daiKuanJingE)
     {
+        // A day without costs revives on nothing: no empty loan goes into the book.
+        if (!(daiKuanJingE > 0) || double.IsInfinity(daiKuanJingE)) return;
         RoleController.AddDaiKuan(daiKuanJingE);
         RoleController.DoZiJinBianHua(daiKuanJingE);
         GameDatas.dianPuYingYeJiLuData.daiKuanShouRu += (long)Math.Ceiling(daiKuanJingE);
