@@ -9,7 +9,8 @@ public static class PlatformServices
     public static IKeyValueStore Store;
     public static IResourceLoader Resources = new EmbeddedResourceLoader();
     public static IWallClock WallClock = new SystemWallClock();
-    public static IRandomSource Random = new SystemRandomSource();
+    // Play draws each number from a fresh GUID-seeded generator; tests install a seeded source.
+    public static IRandomSource Random = new CommonDefine.GuidSeededRandomSource();
     public static IAudio Audio = new SilentAudio();
     public static ISystemBrowser Browser = new NoBrowser();
     public static IAppLifetime Lifetime = new NoLifetime();
