@@ -129,6 +129,21 @@ public class SettlementTests
     }
 
     [Fact]
+    public void Todays_data_from_the_management_hub_closes_back_to_the_hub()
+    {
+        var host = DayRunner.Shop(fuWuYuans: 1);
+        host.Tap("MainUI_GuanLi");
+        host.Tap("GuanLi_JinRiShuJu");
+        Assert.True(host.Game.daYangPanel.IsShown);
+        Assert.False(host.Game.daYangPanel.isDaYang);
+        Assert.False(host.IsVisible("DaYang_ZhiFu"));
+        host.Tap("DaYangPenl_close");
+        Assert.False(host.Game.daYangPanel.IsShown);
+        Assert.Same(host.Game.guanLiPanel, host.Game.CurrentErJiPanel);
+        Assert.True(host.Game.guanLiPanel.IsShown);
+    }
+
+    [Fact]
     public void The_statement_of_a_busy_day_shows_rates_averages_the_campaign_share_and_the_net_profit()
     {
         var host = DayRunner.Shop(fuWuYuans: 1);
