@@ -38,6 +38,9 @@ public sealed class TreeRenderer : IDisposable
         public float FontSize, LineSpacing, Width;
         public bool Wrap;
         public LaidText Laid;
+        // Widths of each line's runs at the size last drawn, so a still text is not measured every frame.
+        public float DrawnSize = -1;
+        public float[][] RunWidths;
     }
 
     public TreeRenderer(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas)
@@ -259,7 +262,7 @@ public sealed class TreeRenderer : IDisposable
     static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c, XVector2? uv) =>
         new(new Vector3(p, 0), c, uv ?? new XVector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
 
-    LaidText Laid(TextElement t)
+    LaidCache Laid(TextElement t)
     {
         var c = laidTexts.GetOrCreateValue(t);
         float width = t.Width;
@@ -268,16 +271,31 @@ public sealed class TreeRenderer : IDisposable
         {
             c.Text = t.Text; c.FontSize = t.FontSize; c.LineSpacing = t.LineSpacing; c.Wrap = t.Wrap; c.Width = width;
             c.Laid = TextLayout.Lay(t);
+            c.DrawnSize = -1;
         }
-        return c.Laid;
+        return c;
+    }
+
+    static float[][] MeasureRuns(LaidText laid, FontStashSharp.DynamicSpriteFont font)
+    {
+        var widths = new float[laid.Lines.Count][];
+        for (int i = 0; i < widths.Length; i++)
+        {
+            var runs = laid.Lines[i].Runs;
+            widths[i] = new float[runs.Count];
+            for (int j = 0; j < runs.Count; j++) widths[i][j] = font.MeasureString(runs[j].Text).X;
+        }
+        return widths;
     }
 
     void DrawText(TextElement t, RectangleF r)
     {
         if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) return;
-        var laid = Laid(t);
+        var cache = Laid(t);
+        var laid = cache.Laid;
         float k = scale * t.WorldScale.Y;
         var font = fonts.Font(t.FontSize * k);
+        if (cache.DrawnSize != font.FontSize) { cache.RunWidths = MeasureRuns(laid, font); cache.DrawnSize = font.FontSize; }
         float lineH = laid.LineHeight * k;
         float totalH = laid.Lines.Count * lineH;
         float y = t.Alignment switch
@@ -287,10 +305,12 @@ public sealed class TreeRenderer : IDisposable
             _ => r.Y + (r.Height - totalH) / 2,
         };
         float glyphTop = (lineH - font.LineHeight) / 2;
-        foreach (var line in laid.Lines)
+        for (int li = 0; li < laid.Lines.Count; li++)
         {
+            var line = laid.Lines[li];
+            var widths = cache.RunWidths[li];
             float lineW = 0;
-            foreach (var run in line.Runs) lineW += font.MeasureString(run.Text).X;
+            foreach (var w in widths) lineW += w;
             float x = t.Alignment switch
             {
                 TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
@@ -298,13 +318,14 @@ public sealed class TreeRenderer : IDisposable
                 _ => r.X + (r.Width - lineW) / 2,
             };
             var pos = new XVector2(MathF.Round(x), MathF.Round(y + glyphTop));
-            foreach (var run in line.Runs)
+            for (int ri = 0; ri < line.Runs.Count; ri++)
             {
+                var run = line.Runs[ri];
                 var rc = run.Color ?? t.Color;
                 // A colour tag keeps the element's transparency (fades still work on tagged text).
                 if (run.Color != null) rc = rc with { A = t.Color.A };
                 DrawRun(font, run.Text, pos, Premultiplied(rc), t, k);
-                pos.X += font.MeasureString(run.Text).X;
+                pos.X += widths[ri];
             }
             y += lineH;
         }
