@@ -100,6 +100,8 @@ public class ChuShiPanel : BaseErJiPanel
             return;
         }
         RefreshPanel(false);
+        // Keep the newcomer and the hire cell in sight.
+        chuShiScroll.ScrollBy(chuShiScroll.MaxScroll);
         Gm.ShowPromptText("招聘成功", false);
     }
 

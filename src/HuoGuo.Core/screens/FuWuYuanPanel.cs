@@ -103,6 +103,8 @@ public class FuWuYuanPanel : BaseErJiPanel
             return;
         }
         RefreshPanel(false);
+        // Keep the newcomer and the hire cell in sight.
+        fuWuYuanScroll.ScrollBy(fuWuYuanScroll.MaxScroll);
         Gm.ShowPromptText("招聘成功", false);
     }
 
