@@ -15,15 +15,21 @@ public partial class PreZhuoZiItem
     public readonly TextElement timerDesc;
     public readonly TextElement idText;
 
+    public const string TableSprite = "ZhuoZi/Table";
+    public const string RingSprite = "ZhuoZi/Ring";
+
     public PreZhuoZiItem(UIElement parent, string name)
     {
         root = parent.Add(new ButtonElement(name) { Color = UiKit.Paper, CornerRadius = 30 }).Sized(300, 300);
-        UiKit.Box(root, name + "_table", 200, 140, UiKit.Broth, 70);
-        idText = UiKit.Label(root, name + "_id", "", 34, UiKit.SoyLight, 260, 50).Anchored(0.5f, 1, 0.5f, 1).Place(0, -10);
+        root.Add(new ImageElement(name + "_table") { Sprite = TableSprite, PreserveAspect = true }).Sized(190, 190).Place(0, 10);
+        // The number sits in the corner so the coin of a waiting bill never hides it.
+        idText = UiKit.Label(root, name + "_id", "", 30, UiKit.SoyLight, 120, 44, TextAnchor.MiddleLeft).Anchored(0, 1, 0, 1).Place(14, -8);
         timerGo = root.Add(new UIElement(name + "_timer")).Sized(120, 120).Place(0, 0);
-        timerBk = timerGo.Add(new ImageElement(name + "_ring") { Color = UiKit.Chilli, FillMethod = FillMethod.Radial360, CornerRadius = 60 });
+        timerGo.Add(new ImageElement(name + "_ringBk") { Sprite = RingSprite, Color = new Color(0, 0, 0, 0.18f) }).StretchToParent = true;
+        timerBk = timerGo.Add(new ImageElement(name + "_ring") { Sprite = RingSprite, Color = UiKit.Chilli, FillMethod = FillMethod.Radial360 });
         timerBk.StretchToParent = true;
         timerText = UiKit.Label(timerGo, name + "_seconds", "", 44, Color.White);
+        timerText.Outline = UiKit.Soy;
         timerDesc = UiKit.Label(root, name + "_desc", "", 34, UiKit.Soy, 260, 50).Anchored(0.5f, 0, 0.5f, 0).Place(0, 10);
         timerGo.Active = false;
         BuildServiceElements();
