@@ -137,9 +137,9 @@ public static partial class RoleController
     public static int CompareFuWuYuan(FuWuYuan a, FuWuYuan b)
     {
         if (a.fuWuYuanXingJi != b.fuWuYuanXingJi) return b.fuWuYuanXingJi.CompareTo(a.fuWuYuanXingJi);
-        double da = a.GetDianCanXiaoLv() + a.GetQingJieXiaoLv();
-        double db = b.GetDianCanXiaoLv() + b.GetQingJieXiaoLv();
-        return (int)(da * 100 - db * 100);
+        int ka = (int)((a.GetDianCanXiaoLv() + a.GetQingJieXiaoLv()) * 100);
+        int kb = (int)((b.GetDianCanXiaoLv() + b.GetQingJieXiaoLv()) * 100);
+        return ka.CompareTo(kb);
     }
 
     /// <summary>Sorts the shop's chefs in place; later saves and picks follow the new order.</summary>

@@ -37,11 +37,11 @@ public static class YuanGongUi
     {
         var b = grid.Add(new ButtonElement(name) { Color = Color.Hex("#F8E3C0"), CornerRadius = 30 });
         b.OnClick.AddListener(onClick);
-        var plus = UiKit.Box(b, name + "_plus", 110, 110, UiKit.Leaf, 55).Place(-150, 0);
+        var plus = UiKit.Box(b, name + "_plus", 110, 110, UiKit.Leaf, 55).Place(-160, 0);
         UiKit.Label(plus, name + "_plusText", "+", 80, Color.White);
-        UiKit.Label(b, name + "_text", text, 54, UiKit.Leaf, 400, 110, TextAnchor.MiddleLeft).Place(110, 0);
+        UiKit.Label(b, name + "_text", text, 54, UiKit.Leaf, 400, 110, TextAnchor.MiddleLeft).Place(150, 0);
         UiKit.Label(b, name + "_fee", "招聘费用" + CommonDefine.NumberToString(GameDatas.zhaoPinHuaFei) + "元", 34, UiKit.SoyLight,
-            400, 50, TextAnchor.MiddleLeft).Place(110, -70);
+            400, 50, TextAnchor.MiddleLeft).Place(150, -70);
         return b;
     }
 
