@@ -6,8 +6,8 @@ namespace HuoGuo.Screens;
 /// closed notice after.</summary>
 public partial class YingYePanel : BaseErJiPanel
 {
-    /// <summary>The opening hours on offer: lunch, afternoon tea and dinner.</summary>
-    public static readonly int[] KaiShiYingYeShiJians = { 11, 14, 17 };
+    /// <summary>The opening hours on offer: any whole hour from 11 to 22.</summary>
+    public static readonly int[] KaiShiYingYeShiJians = Enumerable.Range(11, 12).ToArray();
 
     public readonly UIElement kaiShiYingYeGo;
     public readonly UIElement daYangGo;
@@ -18,20 +18,24 @@ public partial class YingYePanel : BaseErJiPanel
     public YingYePanel(UIElement parent) : base(parent, "YingYePanel")
     {
         root.Add(new ImageElement("YingYe_bk") { StretchToParent = true, Color = UiKit.Dim, BlocksTaps = true });
-        var box = UiKit.Box(root, "YingYe_box", 980, 1300, UiKit.Paper, 40);
+        var box = UiKit.Box(root, "YingYe_box", 980, 1440, UiKit.Paper, 40);
         box.BlocksTaps = true;
         var ribbon = UiKit.Box(box, "YingYe_ribbon", 980, 150, UiKit.Chilli, 40).Anchored(0.5f, 1, 0.5f, 1);
         UiKit.Label(ribbon, "YingYe_Title", "营  业", 60, Color.White);
         AddCloseButton(ribbon);
         BuildForecast(box);
 
-        kaiShiYingYeGo = box.Add(new UIElement("YingYe_KaiShiGo")).Sized(900, 200).Anchored(0.5f, 0, 0.5f, 0).Place(0, 80);
-        UiKit.Label(kaiShiYingYeGo, "YingYe_KaiShiTip", "选择开始营业的时间", 44, UiKit.Soy, 900, 60).Place(0, 110);
-        for (int i = 0; i < KaiShiYingYeShiJians.Length; i++)
+        kaiShiYingYeGo = box.Add(new UIElement("YingYe_KaiShiGo")).Sized(900, 380).Anchored(0.5f, 0, 0.5f, 0).Place(0, 50);
+        UiKit.Label(kaiShiYingYeGo, "YingYe_KaiShiTip", "选择开始营业的时间", 44, UiKit.Soy, 900, 60).Anchored(0.5f, 1, 0.5f, 1);
+        var hours = kaiShiYingYeGo.Add(new GridElement("YingYe_KaiShiGrid")
         {
-            int shiJian = KaiShiYingYeShiJians[i];
-            UiKit.Button(kaiShiYingYeGo, "YingYe_KaiShi" + shiJian, shiJian + ":00", 260, 120,
-                () => OnYingYeShiJianClick(shiJian), UiKit.Chilli, 50).Place((i - 1) * 300, 0);
+            CellSize = new System.Numerics.Vector2(200, 90), Spacing = new System.Numerics.Vector2(20, 20), ColumnCount = 4,
+        }).Anchored(0.5f, 1, 0.5f, 1).Place(0, -80).Sized(880, 310);
+        foreach (int shiJian in KaiShiYingYeShiJians)
+        {
+            var b = UiKit.Button(hours, "YingYe_KaiShi" + shiJian, shiJian + ":00", 200, 90,
+                () => OnYingYeShiJianClick(shiJian), UiKit.Chilli, 44);
+            b.CornerRadius = 30;
         }
 
         daYangGo = box.Add(new UIElement("YingYe_DaYangGo")).Sized(900, 200).Anchored(0.5f, 0, 0.5f, 0).Place(0, 80);
