@@ -23,7 +23,7 @@ public class FuWuYuanPanel : BaseErJiPanel
         var header = UiKit.Box(box, "FuWuYuan_header", YuanGongUi.BoxWidth - 60, 170, UiKit.Cream, 28).Anchored(0.5f, 1, 0.5f, 1).Place(0, -170);
         fuWuYuanShuLiangText = YuanGongUi.Line(header, "FuWuYuan_ShuLiang", 44, UiKit.Soy, 900, 30, -18);
         fuWuYuanShuLiangText.Bold = true;
-        suDuText = YuanGongUi.Line(header, "FuWuYuan_SuDu", 38, UiKit.Soy, 920, 30, -96);
+        suDuText = YuanGongUi.Line(header, "FuWuYuan_SuDu", 36, UiKit.Soy, 940, 30, -96);
         suDuText.Wrap = false;
 
         fuWuYuanGrid = YuanGongUi.List(box, "FuWuYuan", -360, out fuWuYuanScroll);

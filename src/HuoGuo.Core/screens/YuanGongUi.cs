@@ -69,7 +69,8 @@ public static class YuanGongUi
     }
 
     public static TextElement Line(UIElement parent, string name, float size, Color color, float w, float x, float y)
-        => UiKit.Label(parent, name, "", size, color, w, 48, TextAnchor.MiddleLeft).Anchored(0, 1, 0, 1).Place(x, y);
+        => UiKit.Label(parent, name, "", size, color, w, MathF.Max(48, MathF.Ceiling(size * 1.3f)), TextAnchor.MiddleLeft)
+            .Anchored(0, 1, 0, 1).Place(x, y);
 
     /// <summary>The grid height for the members plus the hire cell.</summary>
     public static float ContentHeight(GridElement grid, int members)
