@@ -47,4 +47,5 @@ export ALSOFT_DRIVERS=null
 export HUOGUO_WINDOW_TESTS=1
 echo "test.sh: Xvfb on DISPLAY=$DISPLAY"
 
-dotnet test HuoGuo.slnx "$@"
+# A test that hangs (a window nobody answers) fails after ten minutes instead of stalling the run.
+dotnet test HuoGuo.slnx --blame-hang-timeout 10m --blame-hang-dump-type none "$@"

@@ -21,7 +21,8 @@ public sealed class NativeDialogTests
         foreach (var (key, expected) in new[] { ("Return", 0), ("Escape", 1) })
         {
             var log = new NullLog();
-            string title = "HuoGuoDialogTest" + expected;
+            // A title of its own, so a box left by another run is never the one answered.
+            string title = "HuoGuoDialogTest-" + Guid.NewGuid().ToString("N")[..8];
             int answer = -1;
             var shown = new Thread(() => new SdlNativeDialog(null, log).Show(title, "去评分？", "好的", "以后再说", i => answer = i)) { IsBackground = true };
             shown.Start();
@@ -35,10 +36,15 @@ public sealed class NativeDialogTests
                 else Thread.Sleep(100);
             }
             Assert.True(window != null, "the message box did not appear; " + string.Join("; ", log.Errors));
-            XDisplay.Key(window, key);
-            bool closed = shown.Join(TimeSpan.FromSeconds(10));
+            // The box may take a moment to take keys after it maps; the key is sent again until it closes.
+            bool closed = false;
+            for (int i = 0; i < 5 && !closed; i++)
+            {
+                XDisplay.Key(window, key);
+                closed = shown.Join(TimeSpan.FromSeconds(2));
+            }
             // A box left open would keep the test host from ending.
-            if (!closed) { XDisplay.Key(window, "Escape"); shown.Join(TimeSpan.FromSeconds(5)); }
+            if (!closed) { XDisplay.Run("xdotool", "windowfocus", window, "key", "Escape"); shown.Join(TimeSpan.FromSeconds(5)); }
             Assert.True(closed, $"the message box did not close on {key}");
             Assert.Empty(log.Errors);
             Assert.Equal(expected, answer);

@@ -73,17 +73,20 @@ public static class XDisplay
         return (w, h);
     }
 
-    /// <summary>The window's pixels as they are on the X server now.</summary>
+    /// <summary>The window's pixels as they are on the X server now; also saved as a picture when asked.</summary>
     public static Screenshot Capture(string window, string saveAs = null)
     {
-        var file = saveAs ?? Path.Combine(Path.GetTempPath(), "huoguo-shot-" + Guid.NewGuid().ToString("N") + ".ppm");
-        var ppm = Path.ChangeExtension(file, ".ppm");
-        var (code, _, err) = Run("import", "-window", window, "-depth", "8", ppm);
-        Assert.True(code == 0, "ImageMagick import failed: " + err);
-        var shot = Screenshot.ReadPpm(File.ReadAllBytes(ppm));
-        if (saveAs != null && !saveAs.EndsWith(".ppm")) Run("convert", ppm, saveAs);
-        if (saveAs == null || !saveAs.EndsWith(".ppm")) File.Delete(ppm);
-        return shot;
+        // A file of its own, so test runs on other displays of the same machine cannot swap it.
+        var ppm = Path.Combine(Path.GetTempPath(), "huoguo-shot-" + Guid.NewGuid().ToString("N") + ".ppm");
+        try
+        {
+            var (code, _, err) = Run("import", "-window", window, "-depth", "8", ppm);
+            Assert.True(code == 0, "ImageMagick import failed: " + err);
+            var shot = Screenshot.ReadPpm(File.ReadAllBytes(ppm));
+            if (saveAs != null) Run("convert", ppm, saveAs);
+            return shot;
+        }
+        finally { File.Delete(ppm); }
     }
 
     /// <summary>Types text as real key events (xdotool maps characters without a key, Chinese too, to spare keycodes).</summary>
