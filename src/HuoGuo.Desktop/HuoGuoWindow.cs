@@ -78,7 +78,14 @@ public sealed class HuoGuoWindow : Game
             renderer = new TreeRenderer(GraphicsDevice, fonts, host.Canvas);
             Window.ClientSizeChanged += (_, _) => OnResize();
             Window.TextInput += (_, e) => { var s = e.Character.ToString(); pendingInput.Enqueue(() => host.TextInput(s)); };
-            Window.KeyDown += (_, e) => { if (e.Key == Keys.Escape) pendingInput.Enqueue(() => host.Back()); };
+            // Esc acts once per press: a held key's repeats do not walk back through several screens.
+            Window.KeyDown += (_, e) =>
+            {
+                if (e.Key != Keys.Escape || escapeHeld) return;
+                escapeHeld = true;
+                pendingInput.Enqueue(() => host.Back());
+            };
+            Window.KeyUp += (_, e) => { if (e.Key == Keys.Escape) escapeHeld = false; };
 
             host.Start();
             host.Layout();
@@ -91,8 +98,11 @@ public sealed class HuoGuoWindow : Game
     int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
     int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    void OnResize()
+    bool escapeHeld;
+
+    void OnResize() => Guarded(() =>
     {
+        if (host == null) return;
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
         if (graphics.PreferredBackBufferWidth != b.Width || graphics.PreferredBackBufferHeight != b.Height)
@@ -102,7 +112,7 @@ public sealed class HuoGuoWindow : Game
             graphics.ApplyChanges();
         }
         host.Resize(b.Width, b.Height);
-    }
+    });
 
     volatile bool exitRequested;
 

@@ -33,10 +33,10 @@ public sealed class WindowTests
     static (int, int, int) Rgb(Color c) => ((int)Math.Round(c.R * 255), (int)Math.Round(c.G * 255), (int)Math.Round(c.B * 255));
 
     /// <summary>The core's game at the window's size with the real font, on its own fresh store.</summary>
-    static HeadlessGameHost Headless()
+    static HeadlessGameHost Headless(int width = Width, int height = Height)
     {
         PlatformServices.TextMeasurer = FontTextMeasurer.FromSystem("");
-        return new HeadlessGameHost(new MemoryKeyValueStore(), width: Width, height: Height).Start();
+        return new HeadlessGameHost(new MemoryKeyValueStore(), width: width, height: height).Start();
     }
 
     static PixelRect ToPixels(UICanvas canvas, Rect r)
@@ -175,6 +175,26 @@ public sealed class WindowTests
         XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
         EndsCleanly(g);
         Assert.True(File.Exists(Path.Combine(g.Process.DataDir, "test-store.db")), "the store named by the settings file was not used");
+    }
+
+    [WindowFact]
+    public void ResizingTheWindowRescalesTheScreen()
+    {
+        // Narrower than 9:16: the canvas keeps the reference width, so everything shrinks and moves.
+        const int narrowW = 420, narrowH = 960;
+        var before = Spot(Headless(), "YinSiZhengCe_Title");
+        var after = Spot(Headless(narrowW, narrowH), "YinSiZhengCe_Title");
+        Assert.NotEqual(before.Glyphs, after.Glyphs);
+
+        using var g = StartGame();
+        WaitForScreen(g, "r1-before.png", s => Drawn(s, before), "the consent title is not drawn", before);
+        var (code, _, err) = XDisplay.Run("xdotool", "windowsize", "--sync", g.Window, narrowW.ToString(), narrowH.ToString());
+        Assert.True(code == 0, "xdotool windowsize failed: " + err);
+        Assert.Equal((narrowW, narrowH), XDisplay.WindowSize(g.Window));
+        var resized = WaitForScreen(g, "r2-after.png", s => s.Width == narrowW && Drawn(s, after), "the title is not where the core lays it out at the new size", after);
+        Assert.True(resized.ShareNear(after.Area, after.Ground, 10) > 0.5, "the title's ribbon is not at its new place");
+        XDisplay.Run("kill", "-TERM", g.Process.Process.Id.ToString());
+        EndsCleanly(g);
     }
 
     [WindowFact]
