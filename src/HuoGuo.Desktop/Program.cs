@@ -38,6 +38,17 @@ namespace HuoGuo.Desktop
                 }
                 log = new FileLog(Path.Combine(dataDir, "huoguo.log"), options.Verbose);
                 PlatformServices.Log = log;
+                // A failure on another thread (a background request, say) ends the game like one in a
+                // frame: details to the error log, a short message, no stack trace on the terminal.
+                var errorLogFile = Path.Combine(dataDir, "error.log");
+                var fileLog = log;
+                AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+                {
+                    var message = CrashReport.Write(errorLogFile, e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
+                    fileLog.Error("failure outside the frame loop: " + (e.ExceptionObject as Exception)?.Message);
+                    Console.Error.WriteLine(message);
+                    Environment.Exit(ExitCodes.Crashed);
+                };
 
                 var settings = LoadSettings(options, dataDir, log, out int settingsError);
                 if (settings == null) return settingsError;
