@@ -30,7 +30,7 @@ public sealed class HuoGuoWindow : Game
 
     GameHost host;
     TreeRenderer renderer;
-    MouseState lastMouse;
+    readonly PointerTracker pointer;
     bool frameOpen;
     bool firstFrameDrawn;
     BenchRun bench;
@@ -56,6 +56,7 @@ public sealed class HuoGuoWindow : Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        pointer = new PointerTracker(new HostPointer(() => host));
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -142,14 +143,18 @@ public sealed class HuoGuoWindow : Game
     void ReadMouse()
     {
         var m = Mouse.GetState();
-        var p = new NVector2(m.X, m.Y);
-        bool down = m.LeftButton == ButtonState.Pressed, wasDown = lastMouse.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown) host.PointerDown(p);
-        else if (down && (m.X != lastMouse.X || m.Y != lastMouse.Y)) host.PointerMove(p);
-        else if (!down && wasDown) host.PointerUp(p);
-        int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
-        if (wheel != 0 && lastMouse != default) host.Wheel(p, wheel / 120f);
-        lastMouse = m;
+        pointer.Sample(m.LeftButton == ButtonState.Pressed, m.X, m.Y, m.ScrollWheelValue);
+    }
+
+    /// <summary>The host as the target of pointer events.</summary>
+    sealed class HostPointer : IPointerTarget
+    {
+        readonly Func<GameHost> host;
+        public HostPointer(Func<GameHost> host) { this.host = host; }
+        public void PointerDown(NVector2 p) => host().PointerDown(p);
+        public void PointerMove(NVector2 p) => host().PointerMove(p);
+        public void PointerUp(NVector2 p) => host().PointerUp(p);
+        public void Wheel(NVector2 p, float notches) => host().Wheel(p, notches);
     }
 
     protected override void Draw(GameTime gameTime)
