@@ -62,7 +62,8 @@ public sealed class TreeRenderer : IDisposable
         scale = canvas.ScaleFactor;
         screenW = canvas.ScreenWidth;
         screenH = canvas.ScreenHeight;
-        clip = new XRect(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        // The viewport, not the back buffer: the tree may be drawn into an off-screen target.
+        clip = device.Viewport.Bounds;
         DrawnElements = 0;
         BeginBatch();
         foreach (var c in canvas.Root.Children) DrawElement(c);

@@ -1,0 +1,150 @@
+using System.Numerics;
+using HuoGuo.Desktop.Fonts;
+using HuoGuo.Desktop.Rendering;
+using HuoGuo.Platform;
+using Microsoft.Xna.Framework.Graphics;
+using PColor = HuoGuo.Platform.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace HuoGuo.Desktop.Tests;
+
+/// <summary>
+/// The tree renderer on a real graphics device: a small element tree drawn into an off-screen target and
+/// read back pixel by pixel. Each element sits in its own square of a 540 × 960 canvas (scale 0.5).
+/// </summary>
+[Collection("desktop")]
+public sealed class RendererTests
+{
+    sealed class DeviceGame : Microsoft.Xna.Framework.Game
+    {
+        public DeviceGame()
+        {
+            _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
+        }
+    }
+
+    static readonly PColor Red = PColor.Hex("#FF0000"), Green = PColor.Hex("#00FF00"), Blue = PColor.Hex("#0000FF");
+
+    // Canvas units: x from −540 to 540, y from −960 to 960 (y up); pixels are half of that.
+    static T At<T>(UIElement root, T e, float x, float y, float w, float h) where T : UIElement
+    {
+        e.LocalPosition = new Vector3(x, y, 0);
+        e.Size = new Vector2(w, h);
+        root.Add(e);
+        return e;
+    }
+
+    sealed class Frame
+    {
+        readonly XColor[] px;
+        readonly UICanvas canvas;
+        public Frame(XColor[] px, UICanvas canvas) { this.px = px; this.canvas = canvas; }
+
+        /// <summary>The pixel at a canvas point.</summary>
+        public XColor this[float x, float y]
+        {
+            get
+            {
+                var p = canvas.CanvasToScreen(new Vector2(x, y));
+                return px[(int)p.Y * 540 + (int)p.X];
+            }
+        }
+    }
+
+    static bool Near(XColor c, PColor want, int tol = 6) =>
+        Math.Abs(c.R - want.R * 255) <= tol && Math.Abs(c.G - want.G * 255) <= tol && Math.Abs(c.B - want.B * 255) <= tol;
+
+    static bool IsBackground(XColor c) => c.R < 8 && c.G < 8 && c.B < 8;
+
+    [WindowFact]
+    public void ElementsAreDrawnAsTheCoreDescribesThem()
+    {
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        // A 2 × 2 picture: red, green / blue, white.
+        PictureLibrary.Register("test/quad", () => new Picture(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }));
+        using var game = new DeviceGame();
+        try
+        {
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var root = canvas.Root;
+
+            At(root, new ImageElement("plain") { Color = Red }, -400, 800, 200, 200);
+            At(root, new ImageElement("rounded") { Color = Green, CornerRadius = 80 }, -100, 800, 200, 200);
+            At(root, new ImageElement("radialQuarter") { Color = Blue, FillMethod = FillMethod.Radial360, FillAmount = 0.25f }, 200, 800, 200, 200);
+            At(root, new ImageElement("radialCcw") { Color = Red, FillMethod = FillMethod.Radial360, FillAmount = 0.75f, FillClockwise = false }, 450, 800, 160, 160);
+            At(root, new ImageElement("hfill") { Color = Green, FillMethod = FillMethod.Horizontal, FillAmount = 0.5f }, -400, 500, 200, 200);
+            At(root, new ImageElement("vfill") { Color = Blue, FillMethod = FillMethod.Vertical, FillAmount = 0.5f }, -100, 500, 200, 200);
+            At(root, new ImageElement("picture") { Sprite = "test/quad" }, 200, 500, 200, 200);
+            At(root, new ImageElement("grey") { Sprite = "test/quad", Greyscale = true }, 450, 500, 160, 160);
+            var clip = At(root, new UIElement("clip") { ClipChildren = true }, -400, 200, 200, 200);
+            At(clip, new ImageElement("overflowing") { Color = Red }, 100, 0, 200, 100);
+            At(root, new ButtonElement("pressed") { Color = PColor.Hex("#C8C8C8"), Pressed = true }, -100, 200, 200, 200);
+            At(root, new ImageElement("faded") { Color = new PColor(1, 1, 1, 0.5f) }, 200, 200, 200, 200);
+            var text = At(root, new TextElement("rich") { Text = "<color=#00FF00>绿绿</color>红红", Color = Red, FontSize = 120, Wrap = false }, 0, -200, 1000, 200);
+
+            canvas.Layout();
+            using var target = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(target);
+            device.Clear(XColor.Black);
+            using (var renderer = new TreeRenderer(device, fonts, canvas)) renderer.Draw(0);
+            device.SetRenderTarget(null);
+            var px = new XColor[540 * 960];
+            target.GetData(px);
+            var f = new Frame(px, canvas);
+
+            // A plain box in its exact colour, nothing outside it.
+            Assert.True(Near(f[-400, 800], Red), "plain box colour " + f[-400, 800]);
+            Assert.True(IsBackground(f[-400, 800 + 110]), "plain box bleeds upwards");
+            // Rounded: the very corner stays empty, the edge's middle is filled.
+            Assert.True(IsBackground(f[-100 - 98, 800 + 98]), "rounded corner is square");
+            Assert.True(Near(f[-100 - 98, 800], Green), "rounded box's side is not filled");
+            // A quarter radial fill from the top, clockwise: the top-right quarter only.
+            Assert.True(Near(f[200 + 50, 800 + 50], Blue), "radial: top-right quarter empty");
+            foreach (var (dx, dy) in new[] { (-50, 50), (-50, -50), (50, -50) })
+                Assert.True(IsBackground(f[200 + dx, 800 + dy]), $"radial: quarter at {dx},{dy} filled");
+            // Three quarters anticlockwise leave only the top-right quarter empty.
+            Assert.True(IsBackground(f[450 + 40, 800 + 40]), "anticlockwise radial: top-right quarter filled");
+            foreach (var (dx, dy) in new[] { (-40, 40), (-40, -40), (40, -40) })
+                Assert.True(Near(f[450 + dx, 800 + dy], Red), $"anticlockwise radial: quarter at {dx},{dy} empty");
+            // Horizontal fills grow from the left, vertical ones from the bottom.
+            Assert.True(Near(f[-400 - 50, 500], Green) && IsBackground(f[-400 + 50, 500]), "horizontal fill");
+            Assert.True(Near(f[-100, 500 - 50], Blue) && IsBackground(f[-100, 500 + 50]), "vertical fill");
+            // The picture keeps its rows from the top; grey is the same picture without colour.
+            Assert.True(Near(f[200 - 60, 500 + 60], Red, 10) && Near(f[200 + 60, 500 + 60], Green, 10), "picture top row");
+            Assert.True(Near(f[200 - 60, 500 - 60], Blue, 10) && Near(f[200 + 60, 500 - 60], PColor.White, 10), "picture bottom row");
+            foreach (var (dx, dy) in new[] { (-50, 50), (50, 50), (-50, -50), (50, -50) })
+            {
+                var g = f[450 + dx, 500 + dy];
+                Assert.True(g.R == g.G && g.G == g.B, $"grey picture has colour {g}");
+            }
+            Assert.True(f[450 - 50, 500 + 50].R < f[450 + 50, 500 + 50].R, "grey red is not darker than grey green");
+            // A child that sticks out of a clipping parent is cut at the parent's edge.
+            Assert.True(Near(f[-400 + 80, 200], Red), "clipped child missing inside its parent");
+            Assert.True(IsBackground(f[-400 + 150, 200]), "clipped child drawn outside its parent");
+            // A held button is darker; half-transparent white over black is mid grey.
+            Assert.InRange(f[-100, 200].R, 140, 180);
+            Assert.InRange(f[200, 200].R, 118, 138);
+            // Rich text: the tagged half in its tag's colour, the rest in the element's colour.
+            var laid = TextLayout.Lay(text);
+            float w = laid.Width, left = -w / 2;
+            int green = 0, red = 0, wrongSide = 0;
+            for (float x = left; x < left + w; x += 2)
+                for (float y = -260; y < -140; y += 2)
+                {
+                    var c = f[x, y];
+                    bool isGreen = c.G > 200 && c.R < 60, isRed = c.R > 200 && c.G < 60;
+                    if (isGreen) { green++; if (x > 0) wrongSide++; }
+                    if (isRed) { red++; if (x < 0) wrongSide++; }
+                }
+            Assert.True(green > 100 && red > 100, $"rich text colours missing: {green} green, {red} red");
+            Assert.True(wrongSide < (green + red) / 20, $"{wrongSide} pixels of a colour on the wrong half");
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
+}
