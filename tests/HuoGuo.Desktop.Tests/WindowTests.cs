@@ -16,7 +16,7 @@ public sealed class DesktopCollection { }
 /// the same font, walked through the same steps.
 /// </summary>
 [Collection("desktop")]
-public sealed class WindowTests
+public sealed partial class WindowTests
 {
     const int Width = 540, Height = 960;
     static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
