@@ -8,6 +8,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 FRAMES="${FRAMES:-1200}"
 RUNS="${RUNS:-3}"
+# SCREEN=busy measures the main screen in the evening rush instead: a developer shop (the isGm setting:
+# level 5, plenty of popularity) hires staff, buys by the smart plan, opens at 18:00 and waits until
+# every table is taken and the queue is long.
+SCREEN="${SCREEN:-panel}"
 
 command -v Xvfb >/dev/null || { echo "run-frame-bench.sh: needs Xvfb (sudo apt install xvfb)" >&2; exit 1; }
 dotnet build src/HuoGuo.Desktop/HuoGuo.Desktop.csproj -c Release -nologo -v quiet
@@ -24,8 +28,15 @@ export SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null CI=true
 for run in $(seq "$RUNS"); do
     data="$workdir/data$run"
     mkdir -p "$data"
-    printf '{ "storePath": "%s" }\n' "$data/bench-store.db" >"$data/settings.json"
-    echo "== run $run"
+    extra=()
+    if [ "$SCREEN" = busy ]; then
+        printf '{ "storePath": "%s", "isGm": "true" }\n' "$data/bench-store.db" >"$data/settings.json"
+        hire="MainUI_GuanLi,GuanLi_ChuShi,ChuShi_ZhaoPin,SelectPanel_button1,ChuShi_ZhaoPin,SelectPanel_button1,MainUI_GuanLi,GuanLi_FuWuYuan,FuWuYuan_ZhaoPin,SelectPanel_button1,FuWuYuan_ZhaoPin,SelectPanel_button1"
+        extra=(--bench-taps "YinSiZhengCe_TongYi,CunDang_New,CunDang_NameInput,=老街火锅,CunDang_KaiShi,$hire,MainUI_CaiGou,CaiGou_ZhiNeng,CaiGou_LiJiZhiXing,MainUI_YingYe,YingYe_KaiShi18,~12")
+    else
+        printf '{ "storePath": "%s" }\n' "$data/bench-store.db" >"$data/settings.json"
+    fi
+    echo "== run $run ($SCREEN)"
     dotnet src/HuoGuo.Desktop/bin/Release/net10.0/HuoGuo.dll --data-dir "$data" --settings "$data/settings.json" \
-        --size 540x960 --bench-frames "$FRAMES"
+        --size 540x960 --bench-frames "$FRAMES" "${extra[@]}"
 done

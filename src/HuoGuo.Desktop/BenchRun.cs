@@ -21,6 +21,8 @@ sealed class BenchRun
     readonly List<string> tapped = new();
     readonly Stopwatch watch = new();
     int tapIndex, framesSinceTap, settle;
+    double waitEndsMs = -1;
+    readonly Stopwatch wallWatch = Stopwatch.StartNew();
     bool pointerHeld;
     double firstFrameMs;
     int drawn;
@@ -56,6 +58,19 @@ sealed class BenchRun
             return;
         }
         if (framesSinceTap < 10) return;
+        // "~seconds" lets the game run that long before the next tap (tables fill up, the clock moves).
+        if (options.BenchTaps[tapIndex].StartsWith('~'))
+        {
+            if (waitEndsMs < 0)
+                waitEndsMs = wallWatch.Elapsed.TotalMilliseconds
+                             + 1000 * double.Parse(options.BenchTaps[tapIndex][1..], CultureInfo.InvariantCulture);
+            if (wallWatch.Elapsed.TotalMilliseconds < waitEndsMs) return;
+            waitEndsMs = -1;
+            tapped.Add(options.BenchTaps[tapIndex]);
+            tapIndex++;
+            framesSinceTap = 0;
+            return;
+        }
         // "=text" types into the focused input instead of tapping.
         if (options.BenchTaps[tapIndex].StartsWith('='))
         {

@@ -12,7 +12,7 @@ public sealed class UsageException : Exception
 ///   --data-dir DIR        the player's data folder (default: the system's per-user data folder + HuoGuo)
 ///   --size WxH            window size in pixels (default 540x960)
 ///   --bench-frames N      draw N frames without vsync, print frame-time figures and exit
-///   --bench-taps A,B,…    elements tapped in order before the benchmark measures ("=text" types text)
+///   --bench-taps A,B,…    elements tapped in order before the benchmark measures ("=text" types text, "~5" waits 5 s)
 /// </summary>
 public sealed class LaunchOptions
 {

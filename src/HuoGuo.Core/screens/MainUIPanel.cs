@@ -40,7 +40,7 @@ public partial class MainUIPanel
     public readonly ButtonElement shuaiMaiButton, weiXinZiJinButtonGo, yingYeButton;
 
     Routine paiDuiDuiHuaRoutine;
-    float topBaseY;
+    const float topBaseY = 0;
 
     public MainUIPanel(UIElement parent)
     {
