@@ -162,7 +162,7 @@ public static class CaiPinArt
     /// so the pieces of one strand join without seams. Cut in short runs to keep filling cheap.</summary>
     static void Strand(ArtCanvas cv, List<(float X, float Y)> pts, float r, Color body, Color edge, S clip)
     {
-        const int run = 6;
+        const int run = 3;
         var parts = new List<S>();
         for (int i = 0; i + 1 < pts.Count; i += run)
             parts.Add(S.Path(pts.GetRange(i, Math.Min(run + 1, pts.Count - i)), r));
@@ -505,7 +505,7 @@ public static class CaiPinArt
         {
             var pts = new List<(float X, float Y)>();
             float a0 = turn + n * MathF.PI * 2 / count, phase = rng.Range(0, 6), span = rng.Range(1.6f, 2.3f) * MathF.PI;
-            int steps = 48;
+            int steps = 36;
             for (int k = 0; k <= steps; k++)
             {
                 float t = k / (float)steps;
