@@ -215,6 +215,9 @@ public class GameArtTests
         var p = PictureLibrary.Get(GameArt.CaiPinPrefix + 100100);
         Assert.Equal(before.Rgba, p.Rgba);
         Assert.NotNull(PictureLibrary.Get(GameArt.Lock));
+        // A dish the content does not know still gets a plate rather than a hole in the list.
+        var unknown = PictureLibrary.Get(GameArt.CaiPinPrefix + 987600);
+        Assert.Equal((160, 160, 255), (unknown.Width, unknown.Height, Alpha(unknown, 80, 80)));
     }
 }
 

@@ -211,8 +211,9 @@ public static class CaiPinArt
         bool pork = name.Contains("老肉") || name.Contains('猪');
         bool lamb = name.Contains('羊');
         bool marbled = name.Contains("雪花") || name.Contains("和牛");
+        bool wagyu = name.Contains("和牛"), fatEdge = pork || lamb || name.Contains("吊龙");
         bool spicy = name.Contains("麻辣");
-        var meat = pork ? Color.Hex("#E49C8E") : lamb ? Color.Hex("#C65C4E") : marbled ? Color.Hex("#C2413A") : Color.Hex("#A92E28");
+        var meat = pork ? Color.Hex("#E49C8E") : lamb ? Color.Hex("#C65C4E") : wagyu ? Color.Hex("#D4636A") : marbled ? Color.Hex("#C2413A") : Color.Hex("#A92E28");
         var fat = Color.Hex("#FBEDE6");
         int n = 7;
         var slices = new List<(S Shape, float X, float Y, float A)>();
@@ -227,7 +228,7 @@ public static class CaiPinArt
         {
             Piece(cv, shape, meat, 0.3f);
             float c = MathF.Cos(a), s = MathF.Sin(a);
-            if (pork || lamb)
+            if (fatEdge)
             {
                 // A band of fat along one long edge.
                 cv.Fill(S.Box(x - s * 11, y + c * 11, 25, 4.5f, 3, a).Wobble(0.8f, 0.5f).Within(shape.Grow(-1.4f)), fat);
@@ -618,18 +619,22 @@ public static class CaiPinArt
 
     static void Strips(ArtCanvas cv, ArtRandom rng, float turn)
     {
-        var body = Color.Hex("#F1E2BF");
+        var body = Color.Hex("#EFD9A4");
+        // Laid in rows like a stack of cut ribbons, each a little askew.
         var spots = new List<(float X, float Y, float A)>();
-        for (int i = 0; i < 8; i++) { float a = turn + i * MathF.PI / 4; var (x, y) = Polar(36, a); spots.Add((x, y, a + MathF.PI / 2)); }
-        spots.Add((C, C - 6, turn)); spots.Add((C, C + 7, turn + 0.2f));
+        float dir = turn * 0.25f;
+        float dc = MathF.Cos(dir), ds = MathF.Sin(dir);
+        foreach (float v in new[] { -36f, -18f, 0f, 18f, 36f })
+            foreach (float u in MathF.Abs(v) > 30 ? new[] { 0f } : new[] { -23f, 23f })
+                spots.Add((C + dc * u - ds * v + rng.Range(-2, 2), C + ds * u + dc * v, dir + rng.Range(-0.2f, 0.2f)));
         foreach (var (x, y, a) in spots)
         {
-            var strip = S.Box(x, y, 19, 7.5f, 4, a).Wobble(0.7f, 0.5f, x);
-            Piece(cv, strip, body, 0.2f);
+            var strip = S.Box(x, y, 21.5f, 8.5f, 4, a).Wobble(0.7f, 0.5f, x);
+            Piece(cv, strip, body, 0.32f);
             // Scored across so it curls in the pot.
             float c = MathF.Cos(a), s = MathF.Sin(a);
-            for (float u = -14; u <= 14; u += 4.5f)
-                cv.Fill(S.Line(x + c * u - s * 5, y + s * u + c * 5, x + c * (u + 2) + s * 5, y + s * (u + 2) - c * 5, 0.6f), Color.Hex("#D7BF92"));
+            for (float u = -16; u <= 16; u += 4.5f)
+                cv.Fill(S.Line(x + c * u - s * 5.5f, y + s * u + c * 5.5f, x + c * (u + 2) + s * 5.5f, y + s * (u + 2) - c * 5.5f, 0.7f), Color.Hex("#CDAE74"));
         }
     }
 
