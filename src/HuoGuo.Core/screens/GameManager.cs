@@ -51,6 +51,7 @@ public partial class GameManager
         PlatformServices.Lifetime.KeepScreenOn();
         gameManagerInsta = this;
         isGm = PlatformServices.Settings.GetBool("isGm");
+        GameArt.RegisterAll();
         BuildScreens();
         AdaptCanvas();
     }

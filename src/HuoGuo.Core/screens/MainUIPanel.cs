@@ -98,7 +98,7 @@ public partial class MainUIPanel
         SideButton("MainUI_YinPin", "饮品", OnYinPinButtonClick, out yinPinSuoFlgGo);
         var jiangLiao = SideButton("MainUI_JiangLiao", "酱料", OnJiangLiaoButtonClick, out jiangLiaoSuoFlgGo);
         jiangLiaoKeYongFlg = Mark(jiangLiao, "MainUI_JiangLiaoKeYong");
-        weiXinZiJinButtonGo = SideButton("MainUI_WeiXinZiJin", "福利", OnWeiXinZiJinButtonClick, out _);
+        weiXinZiJinButtonGo = SideButton("MainUI_WeiXinZiJin", "福利", OnWeiXinZiJinButtonClick, out _, "Icon/FuLi");
 
         zanTingButtonGo = UiKit.Button(root, "MainUI_ZanTing", "暂停", 150, 70, OnZanTingButtonClick, UiKit.Soy, 36)
             .Anchored(1, 1, 1, 1).Place(-110, -342);
@@ -115,8 +115,13 @@ public partial class MainUIPanel
         var flags = new ImageElement[5];
         for (int i = 0; i < 5; i++)
         {
-            var b = UiKit.Button(bottom, ids[i], names[i], 190, 150, clicks[i], i == 4 ? UiKit.Chilli : UiKit.Broth, 50).Place((i - 2) * 208, 0);
+            var b = UiKit.Button(bottom, ids[i], names[i], 190, 150, clicks[i], i == 4 ? UiKit.Chilli : UiKit.Broth, 38).Place((i - 2) * 208, 0);
             b.CornerRadius = 36;
+            var label = UiKit.LabelOf(b);
+            label.StretchToParent = false;
+            label.Sized(190, 50).Anchored(0.5f, 0, 0.5f, 0).Place(0, 12);
+            b.Add(new ImageElement(ids[i] + "_icon") { Sprite = "Icon/" + ids[i]["MainUI_".Length..], PreserveAspect = true })
+                .Sized(76, 76).Anchored(0.5f, 1, 0.5f, 1).Place(0, -10);
             flags[i] = Mark(b, ids[i] + "KeYong");
             if (i == 4) yingYeButton = b;
         }
@@ -159,12 +164,17 @@ public partial class MainUIPanel
         b.OnClick.AddListener(() => OnShuJuYuanSuClick(p));
     }
 
-    ButtonElement SideButton(string name, string text, Action click, out ImageElement suo)
+    ButtonElement SideButton(string name, string text, Action click, out ImageElement suo, string icon = null)
     {
-        var b = UiKit.Button(rightButtonGrid, name, text, 84, 120, click, UiKit.Paper, 32, UiKit.Soy);
+        var b = UiKit.Button(rightButtonGrid, name, text, 84, 120, click, UiKit.Paper, 26, UiKit.Soy);
         b.CornerRadius = 22;
-        suo = UiKit.Box(b, name + "_suo", 36, 36, UiKit.Grey, 18).Anchored(1, 1, 0.5f, 0.5f).Place(-8, -8).Hidden();
-        UiKit.Label(suo, name + "_suoText", "锁", 22, Color.White);
+        var label = UiKit.LabelOf(b);
+        label.StretchToParent = false;
+        label.Sized(84, 36).Anchored(0.5f, 0, 0.5f, 0).Place(0, 6);
+        b.Add(new ImageElement(name + "_icon") { Sprite = icon ?? "Icon/" + name["MainUI_".Length..], PreserveAspect = true })
+            .Sized(64, 64).Anchored(0.5f, 1, 0.5f, 1).Place(0, -10);
+        suo = b.Add(new ImageElement(name + "_suo") { Sprite = "Icon/Suo", PreserveAspect = true })
+            .Sized(40, 40).Anchored(1, 1, 0.5f, 0.5f).Place(-10, -10).Hidden();
         return b;
     }
 
