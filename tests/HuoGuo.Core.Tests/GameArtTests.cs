@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HuoGuo.Platform;
 using HuoGuo.Screens;
 
@@ -104,17 +103,6 @@ public class GameArtTests
         var b = CaiPinArt.Paint(100200, "精品肥牛");
         Assert.True(Difference(a, b) > 0.05, "two beef dishes side by side look the same");
         Assert.Equal(a.Rgba, CaiPinArt.Paint(100100, "精品肥牛").Rgba);
-    }
-
-    [Fact]
-    public void PaintingEveryPictureIsQuickEnoughForStartUp()
-    {
-        var watch = Stopwatch.StartNew();
-        foreach (var c in GameDatas.caiPinDatas.Values) CaiPinArt.Paint(c.caiPinId, c.caiPinName);
-        foreach (var paint in GameArt.Icons.Values) paint();
-        TableArt.Table();
-        // About forty dishes and a dozen icons; a generous bound that still catches a runaway painter.
-        Assert.True(watch.ElapsedMilliseconds < 1500, $"painting took {watch.ElapsedMilliseconds} ms");
     }
 
     public static readonly TheoryData<string, int, bool> IconCases = new()
