@@ -49,7 +49,8 @@ public partial class MainUIPanel
 
         // Top bar: name and level, then the figures; each figure explains itself when tapped.
         topTransfrom = root.Add(new UIElement("MainUI_top")).Sized(1080, 330).Anchored(0.5f, 1, 0.5f, 1);
-        UiKit.Box(topTransfrom, "MainUI_topBar", 1080, 330, UiKit.Chilli, 0);
+        // The bar's colour reaches far above it, so a bar lowered on a tall screen leaves no gap at the top.
+        UiKit.Box(topTransfrom, "MainUI_topBar", 1080, 330 + 600, UiKit.Chilli, 0).Anchored(0.5f, 0, 0.5f, 0);
         UiKit.Box(topTransfrom, "MainUI_topEdge", 1080, 12, UiKit.ChilliDark, 0).Anchored(0.5f, 0, 0.5f, 0);
         dianPuNameText = UiKit.Label(topTransfrom, "MainUI_DianPuName", "", 54, Color.White, 560, 80, TextAnchor.MiddleLeft)
             .Anchored(0, 1, 0, 1).Place(36, -26);
@@ -389,7 +390,15 @@ public partial class MainUIPanel
 
     /// <summary>Tall screens lower the top bar below the notch area; wider ones keep it in place.</summary>
     public void SetTopOffset(float offset)
-        => topTransfrom.LocalPosition = new Vector3(topTransfrom.LocalPosition.X, topBaseY + offset, 0);
+    {
+        topTransfrom.LocalPosition = new Vector3(topTransfrom.LocalPosition.X, topBaseY + offset, 0);
+        // What hangs below the bar moves with it; the table grid takes the height that is left.
+        foreach (var (e, y) in new (UIElement, float)[]
+                 { (adZengYiText, -340), (zanTingButtonGo, -342), (jiXuButtonGo, -342), (zhuoZiScroll, -395), (rightButtonGrid, -400) })
+            e.LocalPosition = new Vector3(e.LocalPosition.X, y + offset, 0);
+        float rootHeight = root.Parent?.Height ?? 1920;
+        zhuoZiScroll.Size = new Vector2(zhuoZiScroll.Size.X, Math.Max(300, rootHeight - 395 + offset - BottomBarHeight - 5));
+    }
 
     // ---- pause, continue, speed ----
 
