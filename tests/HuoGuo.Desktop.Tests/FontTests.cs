@@ -112,9 +112,9 @@ public sealed class FontTests
     [InlineData(@"C:\Windows\Fonts\msyh.ttc", @"C:\Windows\Fonts\msyh.ttc", 0)]
     [InlineData(@"C:\Windows\Fonts\msyh.ttc:1", @"C:\Windows\Fonts\msyh.ttc", 1)]
     [InlineData("/fonts/odd:name.ttf", "/fonts/odd:name.ttf", 0)]
-    public void FontPathMayNameAFace(string spec, string path, int face)
+    public void FontPathMayNameAFace(string pathAndFace, string path, int face)
     {
-        var c = FontLocator.ParseSpec(spec, "test");
+        var c = FontLocator.ParseChoice(pathAndFace, "test");
         Assert.Equal(path, c.Path);
         Assert.Equal(face, c.Face);
     }

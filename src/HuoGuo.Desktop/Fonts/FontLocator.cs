@@ -44,7 +44,7 @@ public static class FontLocator
     {
         if (!string.IsNullOrWhiteSpace(fontPathSetting))
         {
-            var c = ParseSpec(fontPathSetting.Trim(), "fontPath setting");
+            var c = ParseChoice(fontPathSetting.Trim(), "fontPath setting");
             if (!File.Exists(c.Path))
                 throw new FontNotFoundException($"设置 fontPath 指定的字体文件不存在：{c.Path}");
             return c;
@@ -63,12 +63,12 @@ public static class FontLocator
     }
 
     /// <summary>"path" or "path:face"; a drive letter's colon is not a face separator.</summary>
-    public static FontChoice ParseSpec(string spec, string foundBy)
+    public static FontChoice ParseChoice(string pathAndFace, string foundBy)
     {
-        int colon = spec.LastIndexOf(':');
-        if (colon > 1 && int.TryParse(spec[(colon + 1)..], out var face) && face >= 0)
-            return new FontChoice(spec[..colon], face, foundBy);
-        return new FontChoice(spec, 0, foundBy);
+        int colon = pathAndFace.LastIndexOf(':');
+        if (colon > 1 && int.TryParse(pathAndFace[(colon + 1)..], out var face) && face >= 0)
+            return new FontChoice(pathAndFace[..colon], face, foundBy);
+        return new FontChoice(pathAndFace, 0, foundBy);
     }
 
     /// <summary>fontconfig's best zh-cn sans face, if it really covers Chinese (fc-match always answers
@@ -78,12 +78,12 @@ public static class FontLocator
         var zh = Run("fc-list", ":lang=zh-cn", "-f", "%{file}:%{index}\\n");
         if (zh == null) return null;
         var withChinese = zh.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(l => ParseSpec(l, "fontconfig")).Where(c => File.Exists(c.Path)).ToList();
+            .Select(l => ParseChoice(l, "fontconfig")).Where(c => File.Exists(c.Path)).ToList();
         if (withChinese.Count == 0) return null;
         var best = Run("fc-match", "-f", "%{file}:%{index}", "sans-serif:lang=zh-cn");
         if (best != null)
         {
-            var b = ParseSpec(best.Trim(), "fontconfig");
+            var b = ParseChoice(best.Trim(), "fontconfig");
             if (withChinese.Any(c => c.Path == b.Path && c.Face == b.Face)) return b;
         }
         // Prefer a sans face, then any face, in a stable order.
