@@ -66,21 +66,7 @@ public class PreChuShiItem
     {
         Gm.soundManager.PlayButtonSound();
         long peiChangJin = RoleController.GetPeiChangJin(chuShi.GetXinZi());
-        Gm.selectPanel.ShowPanel("解雇该名厨师需要支付" + CommonDefine.NumberToString(peiChangJin) + "元赔偿金，是否确认解雇该名厨师？",
-            "解  雇", "取  消", index =>
-            {
-                if (index != 0) return;
-                string juJue = RoleController.GetJieGuJuJueText();
-                if (juJue != null)
-                {
-                    Gm.ShowPromptText(juJue, true);
-                    return;
-                }
-                Gm.selectPanel.ShowPanel("确认解雇该名厨师？", "确  定", "取  消", index2 =>
-                {
-                    if (index2 == 0) DoZhiFuPeiChangJin(peiChangJin);
-                }, true);
-            }, true);
+        YuanGongUi.AskJieGu("厨师", peiChangJin, () => DoZhiFuPeiChangJin(peiChangJin));
     }
 
     public void DoZhiFuPeiChangJin(long peiChangJin)

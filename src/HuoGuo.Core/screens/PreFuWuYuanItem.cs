@@ -57,21 +57,7 @@ public class PreFuWuYuanItem
     {
         Gm.soundManager.PlayButtonSound();
         long peiChangJin = RoleController.GetPeiChangJin(fuWuYuan.GetXinZi());
-        Gm.selectPanel.ShowPanel("解雇该名服务员需要支付" + CommonDefine.NumberToString(peiChangJin) + "元赔偿金，是否确认解雇该名服务员？",
-            "解  雇", "取  消", index =>
-            {
-                if (index != 0) return;
-                string juJue = RoleController.GetJieGuJuJueText();
-                if (juJue != null)
-                {
-                    Gm.ShowPromptText(juJue, true);
-                    return;
-                }
-                Gm.selectPanel.ShowPanel("确认解雇该名服务员？", "确  定", "取  消", index2 =>
-                {
-                    if (index2 == 0) DoZhiFuPeiChangJin(peiChangJin);
-                }, true);
-            }, true);
+        YuanGongUi.AskJieGu("服务员", peiChangJin, () => DoZhiFuPeiChangJin(peiChangJin));
     }
 
     public void DoZhiFuPeiChangJin(long peiChangJin)

@@ -78,4 +78,26 @@ public static class YuanGongUi
         int rows = (members + grid.ColumnCount) / grid.ColumnCount;
         return rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y;
     }
+
+    /// <summary>Dismissal asks twice: the compensation first, then a last confirmation; refused outside
+    /// the waiting hours with its own prompt.</summary>
+    public static void AskJieGu(string zhiWei, long peiChangJin, Action doZhiFu)
+    {
+        var gm = GameManager.gameManagerInsta;
+        gm.selectPanel.ShowPanel("解雇该名" + zhiWei + "需要支付" + CommonDefine.NumberToString(peiChangJin) + "元赔偿金，是否确认解雇该名" + zhiWei + "？",
+            "解  雇", "取  消", index =>
+            {
+                if (index != 0) return;
+                string juJue = RoleController.GetJieGuJuJueText();
+                if (juJue != null)
+                {
+                    gm.ShowPromptText(juJue, true);
+                    return;
+                }
+                gm.selectPanel.ShowPanel("确认解雇该名" + zhiWei + "？", "确  定", "取  消", index2 =>
+                {
+                    if (index2 == 0) doZhiFu();
+                }, true);
+            }, true);
+    }
 }
