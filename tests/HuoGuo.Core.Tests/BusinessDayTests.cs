@@ -269,6 +269,21 @@ public class BusinessDayTests
     }
 
     [Fact]
+    public void The_rollover_onto_the_third_day_brings_up_the_reward_button_and_a_waiting_sauce_mark()
+    {
+        var host = Shell.InShop();
+        GameDatas.currentDateTime = Day1.AddDays(1);
+        host.Game.mainUIPanel.ShowPanel();
+        Assert.False(host.IsVisible("MainUI_WeiXinZiJin"));
+        Assert.False(host.IsVisible("MainUI_JiangLiaoKeYong"));
+
+        GameDatas.jiangLiaoDatas.Values.First().isLingQuZhuangTai = true;
+        RoleController.DoOneDayOver(); // onto 2020-6-3
+        Assert.True(host.IsVisible("MainUI_WeiXinZiJin"));
+        Assert.True(host.IsVisible("MainUI_JiangLiaoKeYong"));
+    }
+
+    [Fact]
     public void Opening_books_the_whole_days_plan_and_resets_the_staff()
     {
         Shell.InShop();

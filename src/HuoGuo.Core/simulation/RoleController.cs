@@ -228,5 +228,15 @@ public static partial class RoleController
     static partial void DoKaiFaZheZiJinCheck();
     static partial void CheckMingRenGuangLin();
     static partial void ShowCaiGouJiHuaPanel();
-    static partial void RefreshMainUIButtons();
+
+    /// <summary>What a new day may change on the main screen: the build cell, the reward-code button
+    /// (it appears on the third day) and the sauce mark.</summary>
+    static void RefreshMainUIButtons()
+    {
+        var mainUI = Gm?.mainUIPanel;
+        if (mainUI == null) return;
+        mainUI.RefreshAddButton();
+        mainUI.RefreshWeiXinZiJinButton();
+        mainUI.RefreshJiangLiaoKeYongFlg();
+    }
 }
