@@ -193,6 +193,27 @@ public class YuanGongPanelTests
     }
 
     [Fact]
+    public void The_top_up_charged_is_the_one_offered_even_if_the_kitchen_adds_points_meanwhile()
+    {
+        var host = Open("GuanLi_ChuShi");
+        var chuShi = AddChuShi(3.0, yiChuCai: 3000);
+        GameDatas.roleJiaMiData.keFenPeiChuShiJingYan = 400;
+        host.Game.chuShiPanel.RefreshPanel(false);
+        double ziJin = Money.ZiJin;
+
+        host.Tap("ChuShi_0_ShengXing");
+        Answer(host, "确  定");
+        Assert.Equal("可分配厨师经验不足，可花费7,200元资金补足经验，是否使用资金晋升该厨师的评级？", host.Text("SelectPanel_promptText"));
+        GameDatas.roleJiaMiData.keFenPeiChuShiJingYan = 700; // dishes cooked while the offer is open
+        Answer(host, "晋  升");
+
+        Assert.Equal(ziJin - 7200, Money.ZiJin);
+        Assert.Equal(0, GameDatas.roleJiaMiData.keFenPeiChuShiJingYan);
+        Assert.Equal(4000, chuShi.yiChuCaiCiShu);
+        Assert.Equal(1, chuShi.chuShiXingJi);
+    }
+
+    [Fact]
     public void A_promotion_the_pool_covers_costs_no_money_and_short_funds_refuse_a_paid_one()
     {
         var host = Open("GuanLi_ChuShi");

@@ -96,13 +96,12 @@ public static partial class RoleController
         return queShao <= 0 ? 0 : (double)queShao * GameDatas.ChuShiZiJinShengXing;
     }
 
-    /// <summary>Promotes the chef one star with the pool, topping it up with money when it runs short.
+    /// <summary>Promotes the chef one star with <paramref name="need"/> points of the pool, paying the
+    /// top-up <paramref name="buZu"/> the player agreed to (the pool may have grown since it was offered).
     /// Returns the refusal, or null when promoted.</summary>
-    public static string DoJinShengChuShi(ChuShi chuShi)
+    public static string DoJinShengChuShi(ChuShi chuShi, int need, double buZu)
     {
         if (chuShi.chuShiXingJi >= GameDatas.MaxXingJi) return ZuiDaXingJiText;
-        int need = GetJinShengXuYaoJingYan(chuShi);
-        double buZu = GetJinShengBuZuZiJin(need);
         if (buZu > 0)
         {
             if (GameDatas.roleJiaMiData.ziJin < buZu) return JinShengZiJinBuZuText;

@@ -112,7 +112,7 @@ public class PreChuShiItem
                     "取  消", "晋  升", index2 =>
                     {
                         if (index2 != 1) return;
-                        string juJue = RoleController.DoJinShengChuShi(chuShi);
+                        string juJue = RoleController.DoJinShengChuShi(chuShi, needNow, buZu);
                         if (juJue != null) Gm.ShowPromptText(juJue, true);
                         else JinShengWanCheng();
                     }, true);
