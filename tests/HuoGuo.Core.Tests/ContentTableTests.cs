@@ -344,6 +344,7 @@ public class ContentTableTests
         new object[] { NeiRongBiao.MingXingDatasName, "唐一勺\n辣妹小川", 1, 0, "换行" },
         new object[] { NeiRongBiao.KeJiDatasName, ContentResources.Rows("1,5000,6000,7500,5000,5,5,3"), 1, 8, "缺少" },
         new object[] { NeiRongBiao.KuoJianZhuoZiHuaFeiDatasName, ContentResources.Rows("1500", "1600.5"), 2, 0, "1600.5" },
+        new object[] { NeiRongBiao.KuoJianZhuoZiHuaFeiDatasName, ContentResources.Rows("1500", "1600,20"), 2, 0, "\"1600,20\"" },
         new object[] { NeiRongBiao.GuoDiDatasName, ContentResources.Rows("0,牛油麻辣锅底,200,1", "1,番茄锅底,+300,2"), 2, 2, "+300" },
         new object[] { NeiRongBiao.XuanChuanDatasName, ContentResources.Rows("0,0,200,3,3,8,1", "6,0,200,3,3,8,1"), 2, 0, "enXuanChuanType" },
     };

@@ -97,7 +97,10 @@ public partial class KuCunShiCai
     /// <summary>Reads a lot key; the keys are written without leading zeros, so "2020-6-1".</summary>
     public static DateTime ParseRiQi(string riQi)
     {
-        if (DateTime.TryParseExact(riQi, RiQiGeShi, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime day)) return day;
+        if (TryParseRiQi(riQi, out DateTime day)) return day;
         throw new FormatException($"stock lot day \"{riQi}\" is not a year-month-day text");
     }
+
+    public static bool TryParseRiQi(string riQi, out DateTime day) =>
+        DateTime.TryParseExact(riQi, RiQiGeShi, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 }

@@ -48,7 +48,7 @@ internal sealed class NeiRongBiao
         nr.DuCaiPinShiCai(Hangs(loader, CaiPinShiCaiDatasName));
         nr.DuDianPuDengJi(Hangs(loader, DianPuDengJiDatasName));
         nr.DuXuanChuan(Hangs(loader, XuanChuanDatasName));
-        foreach (var hang in Hangs(loader, KuoJianZhuoZiHuaFeiDatasName)) nr.kuoJianZhuoZiHuaFei.Add(hang.Int(0));
+        foreach (var hang in Hangs(loader, KuoJianZhuoZiHuaFeiDatasName)) nr.kuoJianZhuoZiHuaFei.Add(hang.ZhengHangInt());
         foreach (var hang in Hangs(loader, LianSuoDianMingZiDatasName)) nr.lianSuoDianMingZis.Add(hang.Text(0));
         nr.DuFangChan(Hangs(loader, FangChanDatasName));
         nr.DuKeJi(Hangs(loader, KeJiDatasName));

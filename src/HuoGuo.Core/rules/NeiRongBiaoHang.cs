@@ -39,6 +39,13 @@ internal sealed class NeiRongBiaoHang
         return value;
     }
 
+    /// <summary>A table whose whole row is one whole number: a second field makes the row no number.</summary>
+    public int ZhengHangInt()
+    {
+        if (lies.Length > 1) throw Cuo(0, $"\"{string.Join(',', lies)}\" 不是整数");
+        return Int(0);
+    }
+
     public double Double(int lie)
     {
         string s = Lie(lie);

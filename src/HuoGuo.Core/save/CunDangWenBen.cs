@@ -23,10 +23,9 @@ public static class CunDangWenBen
     public static bool TryParseDateTime(string text, out DateTime value) =>
         DateTime.TryParseExact(text, RiQiGeShi, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
 
-    /// <summary>A day text of a stock lot or a sales day ("2020-6-3"), as the lots are ordered by it.</summary>
-    public static bool TryParseDayText(string text) =>
-        text.Length > 0 && text.IndexOf(' ') < 0
-        && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+    /// <summary>A day text of a stock lot ("2020-6-3"). Checked with the very form the lots are
+    /// ordered and aged by, so a key the load accepts can never fail later in play.</summary>
+    public static bool TryParseDayText(string text) => KuCunShiCai.TryParseRiQi(text, out _);
 
     /// <summary>Shortest text that parses back to the same double ("1250.5", "1E+16"); "." as the
     /// decimal point, no grouping.</summary>

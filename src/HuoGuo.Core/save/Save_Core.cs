@@ -16,6 +16,13 @@ public static partial class GameDatas
         Store.Flush();
     }
 
+    static void SaveOrDelete(string key, string text)
+    {
+        if (text.Length == 0) Store.DeleteKey(key);
+        else Store.SetString(key, text);
+        Store.Flush();
+    }
+
     static System.Text.StringBuilder BeginSave()
     {
         saveString.Clear();
@@ -62,8 +69,7 @@ public static partial class GameDatas
 
     public static void SaveZiJin()
     {
-        Store.SetString(saveKeys.ziJinKey, roleJiaMiData.ziJin_);
-        Store.Flush();
+        SaveOrDelete(saveKeys.ziJinKey, roleJiaMiData.ziJin_);
     }
 
     public static void ReadRenQi()
@@ -79,8 +85,7 @@ public static partial class GameDatas
 
     public static void SaveRenQi()
     {
-        Store.SetString(saveKeys.dianPuRenQiKey, roleJiaMiData.renQi_);
-        Store.Flush();
+        SaveOrDelete(saveKeys.dianPuRenQiKey, roleJiaMiData.renQi_);
     }
 
     // --- Clocks and status ---

@@ -184,7 +184,7 @@ public class SavedRecordTests
         Assert.Equal(37, store.Flushes);
         string[] gone =
         {
-            "kuCunShiCaiKey0", "caiPinXiaoShouJiLuKey0", "paiDuiDatasKey0", "chuShiDatasKey0", "fuWuYuanDatasKey0",
+            "ziJinKey0", "dianPuRenQiKey0", "kuCunShiCaiKey0", "caiPinXiaoShouJiLuKey0", "paiDuiDatasKey0", "chuShiDatasKey0", "fuWuYuanDatasKey0",
             "adZengYiKey0", "daiKuanDatasKey0", "lianSuoJiaMengKey0", "riLiRunKey0", "shuaiMaiDatasKey0", "keJiKey0",
             "guoDiDataKey0", "suiJiShiJianAddKeLiuLiangKe0", "dianPuShengJiJiLuKey0", "suiJiShiJianKey0",
             "huoGuoDianBuffKey0", "lastSuiJiShiJianDateTimeKey0", "yinPinDataKey0", "jiangLiaoDataKey0",
@@ -205,6 +205,7 @@ public class SavedRecordTests
         { "kuCunShiCaiKey0", "300100,2020-6-3,5000\r\n300100,2020-6-3,10", "重复" },
         { "kuCunShiCaiKey0", "999999,2020-6-3,5000", "食材 999999 不在食材表中" },
         { "kuCunShiCaiKey0", "300100,2020-13-3,5000", "“2020-13-3”不是日期" },
+        { "kuCunShiCaiKey0", "300100,2020/6/3,5000\r\n300100,2020-6-4,10", "“2020/6/3”不是日期" },
         { "zhuoZiDatasKey0,0", "0,Sleeping,0", "“Sleeping”不是enZhuoZiStatus的成员" },
         { "zhuoZiDatasKey0,0", "1,Null,0", "桌子编号 1 与键不符" },
         { "zhuoZiDatasKey0,0", "0,ChuCai,3,123", "菜品 123 不在菜品表中" },
