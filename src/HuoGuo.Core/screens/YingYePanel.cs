@@ -85,7 +85,7 @@ public partial class YingYePanel : BaseErJiPanel
         if (GameDatas.chuShis.Count == 0) { Gm.ShowPromptText("一个厨师都没有，顾客来了吃空气啊？", true); return; }
         if (GameDatas.fuWuYuans.Count == 0) { Gm.ShowPromptText("一个服务员都没有，顾客自己服务啊？", true); return; }
         if (GameDatas.shiCaiKuCuns.Count == 0) { Gm.ShowPromptText("一点食材都没有，顾客来了吃空气啊？", true); return; }
-        root.Active = false;
+        HidePanel();
         GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.YingYe;
         GameDatas.SaveHuoGuoDianStatus();
         RoleController.DoKaiShiYingYe(shiJian);
