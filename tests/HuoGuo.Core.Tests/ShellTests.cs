@@ -209,6 +209,26 @@ public class ShellTests
         Assert.Equal(20000, GameDatas.roleJiaMiData.ziJin); // the capital is credited once only
     }
 
+    // While open, the business and closing marks show once nobody is due after the start of the current hour.
+    [Theory]
+    [InlineData(enHuoGuoDianStatus.DaiYingYe, new int[0], false)]
+    [InlineData(enHuoGuoDianStatus.DaiDaYang, new int[0], false)]
+    [InlineData(enHuoGuoDianStatus.YingYe, new[] { 19 * 60, 1 }, false)]
+    [InlineData(enHuoGuoDianStatus.YingYe, new[] { 18 * 60 + 15, 2 }, false)] // already past, but after 18:00
+    [InlineData(enHuoGuoDianStatus.YingYe, new[] { 18 * 60, 3, 19 * 60, 0 }, true)]
+    [InlineData(enHuoGuoDianStatus.YingYe, new int[0], true)]
+    public void The_business_mark_shows_when_no_one_is_due_after_the_current_hour(enHuoGuoDianStatus status, int[] plan, bool on)
+    {
+        var host = Shell.InShop();
+        GameDatas.newGuKeTimes.Clear();
+        for (int i = 0; i < plan.Length; i += 2) GameDatas.newGuKeTimes[plan[i]] = plan[i + 1];
+        GameDatas.huoGuoDianStatus = status;
+        GameDatas.currentDateTime = GameDatas.GetCurrentDateDay().AddHours(18).AddMinutes(30);
+        host.Game.RefreshKeYongFlg();
+        Assert.Equal(on, host.Game.mainUIPanel.yingYeKeYongFlg.Active);
+        Assert.Equal(on, host.Game.yingYePanel.daYangKeYongFlg.Active);
+    }
+
     [Fact]
     public void Leaving_the_slot_stops_its_routines_and_shows_the_slot_screen()
     {
