@@ -17,7 +17,9 @@ public sealed class Textures : IDisposable
     public const int DiscRadius = 64;
 
     readonly GraphicsDevice device;
-    readonly Dictionary<(string, bool), Texture2D> pictures = new();
+    readonly Dictionary<(string, bool), PictureTexture?> pictures = new();
+    readonly List<Texture2D> ownTextures = new();
+    readonly FontAtlas atlas;
     readonly bool ownsSheet;
     /// <summary>The texture that holds the white block and the disc.</summary>
     public readonly Texture2D Sheet;
@@ -38,6 +40,7 @@ public sealed class Textures : IDisposable
             fonts.SetFontAtlas(atlas);
         }
         int x = 0, y = 0;
+        this.atlas = atlas;
         if (atlas != null && atlas.AddRect(w + 2, h + 2, ref x, ref y))
         {
             Sheet = atlas.Texture;
@@ -59,8 +62,9 @@ public sealed class Textures : IDisposable
         WhiteSrc = new XRect(x + size + 1 + 2, y + 2, 4, 4);
     }
 
-    /// <summary>The picture of this name as a texture, or null when the game has no such picture.</summary>
-    public Texture2D Picture(string name, bool grey)
+    /// <summary>The picture of this name and where it lies on its texture, or null when the game has no
+    /// such picture.</summary>
+    public PictureTexture? Picture(string name, bool grey)
     {
         if (pictures.TryGetValue((name, grey), out var t)) return t;
         var p = PlatformServices.Resources.LoadPicture(name);
@@ -69,11 +73,24 @@ public sealed class Textures : IDisposable
         return t;
     }
 
-    Texture2D FromPicture(Picture p, bool grey)
+    /// <summary>Pictures go onto the shared glyph page while it has room (with a clear pixel around each
+    /// against filtering), so boxes, text and pictures draw without texture switches; else a texture of
+    /// their own.</summary>
+    PictureTexture FromPicture(Picture p, bool grey)
     {
+        var data = Premultiply(p.Rgba, grey);
+        int x = 0, y = 0;
+        if (!ownsSheet && atlas != null && p.Width + 2 <= atlas.Width && p.Height + 2 <= atlas.Height
+            && atlas.AddRect(p.Width + 2, p.Height + 2, ref x, ref y))
+        {
+            var rect = new XRect(x + 1, y + 1, p.Width, p.Height);
+            Sheet.SetData(0, new XRect(x, y, p.Width + 2, p.Height + 2), Extruded(data, p.Width, p.Height), 0, (p.Width + 2) * (p.Height + 2) * 4);
+            return new PictureTexture(Sheet, rect);
+        }
         var t = new Texture2D(device, p.Width, p.Height);
-        t.SetData(Premultiply(p.Rgba, grey));
-        return t;
+        t.SetData(data);
+        ownTextures.Add(t);
+        return new PictureTexture(t, new XRect(0, 0, p.Width, p.Height));
     }
 
     /// <summary>Straight RGBA to premultiplied (the blend the sprite batch expects), optionally grey.</summary>
@@ -88,6 +105,24 @@ public sealed class Textures : IDisposable
             o[i + 1] = (byte)((g * a + 127) / 255);
             o[i + 2] = (byte)((b * a + 127) / 255);
             o[i + 3] = (byte)a;
+        }
+        return o;
+    }
+
+    /// <summary>The picture with its edge pixels repeated one pixel outwards, so filtering at its border
+    /// samples the picture itself, as a texture of its own would.</summary>
+    static byte[] Extruded(byte[] px, int w, int h)
+    {
+        int W = w + 2, H = h + 2;
+        var o = new byte[W * H * 4];
+        for (int y = 0; y < H; y++)
+        {
+            int sy = Math.Clamp(y - 1, 0, h - 1);
+            for (int x = 0; x < W; x++)
+            {
+                int sx = Math.Clamp(x - 1, 0, w - 1);
+                Buffer.BlockCopy(px, (sy * w + sx) * 4, o, (y * W + x) * 4, 4);
+            }
         }
         return o;
     }
@@ -111,6 +146,13 @@ public sealed class Textures : IDisposable
     public void Dispose()
     {
         if (ownsSheet) Sheet.Dispose();
-        foreach (var t in pictures.Values) t?.Dispose();
+        foreach (var t in ownTextures) t.Dispose();
     }
+}
+
+/// <summary>A picture's texture and the pixels of it that hold the picture.</summary>
+public readonly record struct PictureTexture(Texture2D Texture, XRect Src)
+{
+    public int Width => Src.Width;
+    public int Height => Src.Height;
 }

@@ -136,14 +136,16 @@ public sealed class TreeRenderer : IDisposable
         var c = img.Color;
         if (img is ButtonElement b && b.Pressed) c = new PColor(c.R * 0.82f, c.G * 0.82f, c.B * 0.82f, c.A);
         if (c.A <= 0.001f) return;
-        var tex = img.Sprite == null ? null : Textures.Picture(img.Sprite, img.Greyscale);
+        var pic = img.Sprite == null ? null : Textures.Picture(img.Sprite, img.Greyscale);
+        var tex = pic?.Texture;
+        var src = pic?.Src ?? default;
         if (tex == null && img.Greyscale) c = Grey(c);
         var color = Premultiplied(c);
 
         if (tex != null && img.PreserveAspect)
         {
-            float s = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
-            float w = tex.Width * s, h = tex.Height * s;
+            float s = MathF.Min(r.Width / src.Width, r.Height / src.Height);
+            float w = src.Width * s, h = src.Height * s;
             r = new RectangleF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
         }
         bool solid = tex == null;
@@ -154,21 +156,21 @@ public sealed class TreeRenderer : IDisposable
         switch (method)
         {
             case FillMethod.Radial360:
-                DrawRadial(tex, r, color, amount, img.FillClockwise);
+                DrawRadial(tex, src, r, color, amount, img.FillClockwise);
                 return;
             case FillMethod.Horizontal:
                 if (solid) { DrawRounded(new RectangleF(r.X, r.Y, r.Width * amount, r.Height), color, img.CornerRadius); return; }
-                Blit(tex, new RectangleF(r.X, r.Y, r.Width * amount, r.Height), new RectangleF(0, 0, tex.Width * amount, tex.Height), color);
+                Blit(tex, new RectangleF(r.X, r.Y, r.Width * amount, r.Height), new RectangleF(src.X, src.Y, src.Width * amount, src.Height), color);
                 return;
             case FillMethod.Vertical:
                 // Vertical fills grow from the bottom.
                 float h2 = r.Height * amount;
                 if (solid) { DrawRounded(new RectangleF(r.X, r.Bottom - h2, r.Width, h2), color, img.CornerRadius); return; }
-                Blit(tex, new RectangleF(r.X, r.Bottom - h2, r.Width, h2), new RectangleF(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount), color);
+                Blit(tex, new RectangleF(r.X, r.Bottom - h2, r.Width, h2), new RectangleF(src.X, src.Y + src.Height * (1 - amount), src.Width, src.Height * amount), color);
                 return;
         }
         if (solid) DrawRounded(r, color, img.CornerRadius);
-        else Blit(tex, r, new RectangleF(0, 0, tex.Width, tex.Height), color);
+        else Blit(tex, r, new RectangleF(src.X, src.Y, src.Width, src.Height), color);
     }
 
     void Blit(Texture2D tex, RectangleF dest, RectangleF src, XColor color)
@@ -207,7 +209,7 @@ public sealed class TreeRenderer : IDisposable
 
     /// <summary>Radial fill: a fan from the centre, starting at the top, over the given share of the turn.
     /// The fan's outer points run along the rectangle's edge, so a full turn covers the whole picture.</summary>
-    void DrawRadial(Texture2D tex, RectangleF r, XColor color, float amount, bool clockwise)
+    void DrawRadial(Texture2D tex, XRect src, RectangleF r, XColor color, float amount, bool clockwise)
     {
         EndBatch();
         // A plain colour samples the middle of the white block at every corner of the fan.
@@ -218,6 +220,10 @@ public sealed class TreeRenderer : IDisposable
             var c = Textures.WhiteSrc.Center;
             solidUv = new XVector2((c.X + 0.5f) / tex.Width, (c.Y + 0.5f) / tex.Height);
         }
+        // The picture's part of its texture, in texture coordinates.
+        var uvRect = new RectangleF(0, 0, 1, 1);
+        if (solidUv == null)
+            uvRect = new RectangleF((float)src.X / tex.Width, (float)src.Y / tex.Height, (float)src.Width / tex.Width, (float)src.Height / tex.Height);
         float hw = r.Width / 2, hh = r.Height / 2;
         var centre = new XVector2(r.X + hw, r.Y + hh);
         float end = amount * MathF.Tau;
@@ -232,9 +238,9 @@ public sealed class TreeRenderer : IDisposable
         int v = 0;
         for (int i = 0; i + 1 < n; i++)
         {
-            fan[v++] = Vertex(centre, r, color, solidUv);
-            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color, solidUv);
-            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color, solidUv);
+            fan[v++] = Vertex(centre, r, color, solidUv, uvRect);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color, solidUv, uvRect);
+            fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color, solidUv, uvRect);
         }
         fanEffect.Texture = tex;
         fanEffect.World = Matrix.Identity;
@@ -260,8 +266,8 @@ public sealed class TreeRenderer : IDisposable
         return centre + new XVector2(dx * t, dy * t);
     }
 
-    static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c, XVector2? uv) =>
-        new(new Vector3(p, 0), c, uv ?? new XVector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height));
+    static VertexPositionColorTexture Vertex(XVector2 p, RectangleF r, XColor c, XVector2? uv, RectangleF uvRect) =>
+        new(new Vector3(p, 0), c, uv ?? new XVector2(uvRect.X + (p.X - r.X) / r.Width * uvRect.Width, uvRect.Y + (p.Y - r.Y) / r.Height * uvRect.Height));
 
     LaidCache Laid(TextElement t)
     {
