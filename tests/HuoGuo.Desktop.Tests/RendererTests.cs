@@ -147,4 +147,37 @@ public sealed class RendererTests
         }
         finally { PlatformServices.TextMeasurer = oldMeasurer; }
     }
+
+    [WindowFact]
+    public void ADimmedBackdropBehindARoundedBoxIsDimEverywhereTheBoxDoesNotCover()
+    {
+        XDisplay.AssertUsable();
+        using var game = new DeviceGame();
+        game.RunOneFrame();
+        var device = game.GraphicsDevice;
+        var canvas = new UICanvas();
+        canvas.Resize(540, 960);
+        var root = canvas.Root;
+        At(root, new ImageElement("under") { Color = Red }, 0, 0, 1080, 1920);
+        var panel = At(root, new UIElement("panel") { StretchToParent = true }, 0, 0, 0, 0);
+        panel.Add(new ImageElement("dim") { StretchToParent = true, Color = new PColor(0, 0, 0, 0.5f) });
+        At(panel, new ImageElement("box") { Color = PColor.White, CornerRadius = 100 }, 0, 0, 600, 800);
+        canvas.Layout();
+
+        using var target = new RenderTarget2D(device, 540, 960);
+        device.SetRenderTarget(target);
+        device.Clear(XColor.Black);
+        using (var renderer = new TreeRenderer(device, FontTextMeasurer.FromSystem(""), canvas)) renderer.Draw(0);
+        device.SetRenderTarget(null);
+        var px = new XColor[540 * 960];
+        target.GetData(px);
+        var f = new Frame(px, canvas);
+
+        var dimRed = new PColor(0.5f, 0, 0);
+        // Above, below and beside the box, and in the box's corner square outside its rounded edge.
+        foreach (var (x, y) in new[] { (0f, 900f), (0f, -900f), (-500f, 0f), (500f, 0f), (-295f, 395f), (295f, -395f) })
+            Assert.True(Near(f[x, y], dimRed, 8), $"not dimmed at {x},{y}: {f[x, y]}");
+        foreach (var (x, y) in new[] { (0f, 0f), (-280f, 0f), (0f, 380f), (-250f, 330f) })
+            Assert.True(Near(f[x, y], PColor.White, 8), $"box not drawn at {x},{y}: {f[x, y]}");
+    }
 }

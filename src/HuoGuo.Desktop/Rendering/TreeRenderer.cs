@@ -113,13 +113,72 @@ public sealed class TreeRenderer : IDisposable
             if (clip.Width > 0 && clip.Height > 0)
             {
                 BeginBatch();
-                foreach (var c in e.Children) DrawElement(c);
+                DrawChildren(e);
                 EndBatch();
             }
             clip = old;
             BeginBatch();
         }
-        else foreach (var c in e.Children) DrawElement(c);
+        else DrawChildren(e);
+    }
+
+    /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
+    /// only around the box: the software rasteriser pays for every blended pixel, and the box covers
+    /// most of the backdrop anyway.</summary>
+    void DrawChildren(UIElement e)
+    {
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (i + 1 < children.Count && c.Active && IsBackdrop(c) && IsOpaqueBox(children[i + 1], out var box)
+                && DrawBackdropAround((ImageElement)c, box))
+            {
+                DrawnElements++;
+                foreach (var cc in c.Children) DrawElement(cc);
+                continue;
+            }
+            DrawElement(c);
+        }
+    }
+
+    static bool IsBackdrop(UIElement e) =>
+        e is ImageElement img && e is not InputFieldElement && e is not SliderElement && img.Sprite == null
+        && img.FillMethod == FillMethod.None && img.CornerRadius <= 0 && img.Color.A is > 0.001f and < 0.99f
+        && !(img is ButtonElement b && b.Pressed);
+
+    bool IsOpaqueBox(UIElement e, out (RectangleF Rect, float Radius) box)
+    {
+        box = default;
+        if (!e.Active || e is not ImageElement img || e is InputFieldElement || e is SliderElement || img.Sprite != null
+            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 0.999f || e.LocalScale != System.Numerics.Vector3.One)
+            return false;
+        var r = ToScreen(e.WorldRect);
+        box = (r, MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2));
+        return true;
+    }
+
+    /// <summary>The backdrop minus the box's cross (its rectangle without the corner squares): the corner
+    /// squares stay dimmed under the box's rounded corners, which the box then paints over.</summary>
+    bool DrawBackdropAround(ImageElement backdrop, (RectangleF Rect, float Radius) box)
+    {
+        var r = ToScreen(backdrop.WorldRect);
+        var b = box.Rect;
+        if (b.Left < r.Left || b.Top < r.Top || b.Right > r.Right || b.Bottom > r.Bottom) return false;
+        var color = Premultiplied(backdrop.Color);
+        float rad = MathF.Ceiling(box.Radius);
+        Solid(new RectangleF(r.X, r.Y, r.Width, b.Top - r.Top), color);
+        Solid(new RectangleF(r.X, b.Bottom, r.Width, r.Bottom - b.Bottom), color);
+        Solid(new RectangleF(r.X, b.Top, b.Left - r.Left, b.Height), color);
+        Solid(new RectangleF(b.Right, b.Top, r.Right - b.Right, b.Height), color);
+        if (rad > 0)
+        {
+            Solid(new RectangleF(b.Left, b.Top, rad, rad), color);
+            Solid(new RectangleF(b.Right - rad, b.Top, rad, rad), color);
+            Solid(new RectangleF(b.Left, b.Bottom - rad, rad, rad), color);
+            Solid(new RectangleF(b.Right - rad, b.Bottom - rad, rad, rad), color);
+        }
+        return true;
     }
 
     static XColor Premultiplied(PColor c) =>
