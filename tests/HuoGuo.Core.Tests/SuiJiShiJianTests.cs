@@ -1,0 +1,337 @@
+using HuoGuo.Platform;
+using static HuoGuo.Tests.ServiceShop;
+
+namespace HuoGuo.Tests;
+
+/// <summary>Pending events on the main screen: raised, shown as buttons, answered in the dialog, settled.</summary>
+public class SuiJiShiJianTests
+{
+    const string Button = "MainUI_ShiJian_";
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    static void TapBackground(HeadlessGameHost host) => host.TapAt(new System.Numerics.Vector2(0, 900));
+
+    static string Prompt(HeadlessGameHost host) => host.Game.selectPanel.promptText.Text;
+
+    static void Raise(HeadlessGameHost host, enSuiJiShiJianType type)
+    {
+        GameDatas.suiJiShiJianList.Add(type);
+        GameDatas.SaveSuiJiShiJian();
+        host.Game.mainUIPanel.RefreshSuiJiShiJian();
+    }
+
+    /// <summary>What the store holds, read back as a restart would.</summary>
+    static void Reload()
+    {
+        GameDatas.ReadSuiJiShiJian();
+        GameDatas.ReadSuiJiShiJianAddKeLiuLiang();
+        GameDatas.ReadDianPuBuff();
+    }
+
+    /// <summary>Rolls over to the next day the way paying the bill does, and puts away the purchasing plan it opens.</summary>
+    static void NextDay(HeadlessGameHost host)
+    {
+        GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.DaiZhiFuFeiYong;
+        RoleController.DoOneDayOver();
+        host.Game.caiGouJiHuaPanel?.HidePanel();
+        host.Frame(0);
+    }
+
+    [Fact]
+    public void A_milestone_shows_a_button_whose_claim_adds_a_guest_a_day_for_good_and_removes_the_button()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Start(store);
+        int jiChu = RoleController.GetJiChuKeLiuLiang();
+        GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu = 100;
+        RoleController.CheckYongCanGuKeShiJian();
+
+        Assert.Equal(new[] { enSuiJiShiJianType.YongCanGuKe100 }, GameDatas.suiJiShiJianList);
+        Assert.True(host.IsVisible(Button + "YongCanGuKe100"));
+        Assert.Equal("100客", host.Text(Button + "YongCanGuKe100_text"));
+
+        // A plan that cannot be the game's: claiming before the opening must draw the day again.
+        GameDatas.newGuKeTimes.Clear();
+        GameDatas.newGuKeTimes[11 * 60] = 9999;
+
+        host.Tap(Button + "YongCanGuKe100");
+        Assert.True(host.Game.selectPanel.IsShown);
+        Assert.Equal("店铺日接待用餐顾客数超过100，可立即领取程序员奖励的永久+1基础客流量/日。", Prompt(host));
+        Assert.False(host.IsVisible("SelectPanel_button1"));
+        host.TapText("领  取");
+
+        Assert.False(host.Game.selectPanel.IsShown);
+        Assert.Null(host.Find(Button + "YongCanGuKe100"));
+        Assert.Empty(host.Game.mainUIPanel.suiJiShiJianItemList);
+        Assert.Equal(jiChu + 1, RoleController.GetJiChuKeLiuLiang());
+        Assert.NotEqual(9999, GameDatas.newGuKeTimes.GetValueOrDefault(11 * 60));
+        Reload();
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Equal(1, GameDatas.suiJiShiJianAddKeLiuLiangs[enSuiJiShiJianType.YongCanGuKe100]);
+
+        // Claimed once, never again; the next threshold still comes.
+        GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu = 199;
+        RoleController.CheckYongCanGuKeShiJian();
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu = 200;
+        RoleController.CheckYongCanGuKeShiJian();
+        Assert.Equal(new[] { enSuiJiShiJianType.YongCanGuKe200 }, GameDatas.suiJiShiJianList);
+        Assert.Equal("200客", host.Text(Button + "YongCanGuKe200_text"));
+    }
+
+    [Fact]
+    public void Dismissing_a_milestone_dialog_leaves_the_event_waiting_and_claimed_during_business_keeps_the_plan()
+    {
+        var host = Start();
+        Raise(host, enSuiJiShiJianType.YongCanGuKe300);
+        host.Tap(Button + "YongCanGuKe300");
+        TapBackground(host);
+        Assert.False(host.Game.selectPanel.IsShown);
+        Assert.Equal(new[] { enSuiJiShiJianType.YongCanGuKe300 }, GameDatas.suiJiShiJianList);
+        Assert.True(host.IsVisible(Button + "YongCanGuKe300"));
+
+        GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.YingYe;
+        var plan = new Dictionary<int, int>(GameDatas.newGuKeTimes);
+        host.Tap(Button + "YongCanGuKe300");
+        host.TapText("领  取");
+        Assert.Equal(plan, GameDatas.newGuKeTimes);
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Equal(1, GameDatas.suiJiShiJianAddKeLiuLiangs[enSuiJiShiJianType.YongCanGuKe300]);
+    }
+
+    [Fact]
+    public void A_closed_day_held_up_by_a_pending_event_goes_on_to_the_bill_once_the_event_is_handled()
+    {
+        var host = Start();
+        Raise(host, enSuiJiShiJianType.YongCanGuKe100);
+        Raise(host, enSuiJiShiJianType.YongCanGuKe200);
+        GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.DaiDaYang;
+
+        Assert.Equal(2, RoleController.DoChekDaYang());
+        Assert.Equal(RoleController.EventsPendingNotice, Prompt(host));
+        host.TapText("确  定");
+
+        host.Tap(Button + "YongCanGuKe100");
+        host.TapText("领  取");
+        // One still waits: the check runs again and says so.
+        Assert.Equal(enHuoGuoDianStatus.DaiDaYang, GameDatas.huoGuoDianStatus);
+        Assert.Equal(RoleController.EventsPendingNotice, Prompt(host));
+        host.TapText("确  定");
+
+        host.Tap(Button + "YongCanGuKe200");
+        host.TapText("领  取");
+        Assert.Equal(enHuoGuoDianStatus.DaiZhiFuFeiYong, GameDatas.huoGuoDianStatus);
+        Assert.True(host.Game.daYangPanel.IsShown);
+    }
+
+    [Theory]
+    [InlineData(1, 5000)]
+    [InlineData(3, 60000)]
+    [InlineData(10, 8000000)]
+    public void The_expired_stock_complaint_asks_the_level_s_compensation(int dengJi, int peiChang)
+    {
+        var host = Start();
+        GameDatas.dianPuDengJi = dengJi;
+        Raise(host, enSuiJiShiJianType.GuoQiShiCai);
+        Assert.Equal("投诉", host.Text(Button + "GuoQiShiCai_text"));
+        host.Tap(Button + "GuoQiShiCai");
+        Assert.Equal("顾客发现店铺使用了过期食材，嚷嚷着叫老板来处理…\r\n\r\n※顾客：老板，你今儿拿" + CommonDefine.NumberToString((long)peiChang)
+                     + "元给我，这件事咱就算私了了，否则我现在立马打12315投诉你们！", Prompt(host));
+        Assert.Equal("私  了", host.Text("SelectPanel_button0_text"));
+        Assert.Equal("拒  绝", host.Text("SelectPanel_button1_text"));
+    }
+
+    [Fact]
+    public void Settling_the_complaint_privately_pays_when_the_funds_allow_and_otherwise_leaves_it_waiting()
+    {
+        var host = Start();
+        GameDatas.dianPuDengJi = 3;
+        GameDatas.roleJiaMiData.ziJin = 59999.5;
+        Raise(host, enSuiJiShiJianType.GuoQiShiCai);
+
+        host.Tap(Button + "GuoQiShiCai");
+        host.TapText("私  了");
+        Assert.Equal("资金不足，无法支付赔偿金进行私了。", Prompt(host));
+        host.TapText("确  定");
+        Assert.Equal(59999.5, GameDatas.roleJiaMiData.ziJin);
+        Assert.Equal(new[] { enSuiJiShiJianType.GuoQiShiCai }, GameDatas.suiJiShiJianList);
+
+        GameDatas.roleJiaMiData.ziJin = 60000.5;
+        long zhiChu = GameDatas.dianPuYingYeJiLuData.zongZhiChu;
+        host.Tap(Button + "GuoQiShiCai");
+        host.TapText("私  了");
+        Assert.Equal(0.5, GameDatas.roleJiaMiData.ziJin);
+        Assert.Equal(zhiChu + 60000, GameDatas.dianPuYingYeJiLuData.zongZhiChu); // through the funds' one door
+        Assert.Equal("你支付了赔偿金，该顾客哼着小曲离开了。", Prompt(host));
+        TapBackground(host); // not closable: only the button settles it
+        Assert.True(host.Game.selectPanel.IsShown);
+        Assert.Single(GameDatas.suiJiShiJianList);
+        host.TapText("确  定");
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Null(host.Find(Button + "GuoQiShiCai"));
+        Assert.Empty(GameDatas.dianPuBuffs);
+    }
+
+    [Fact]
+    public void Refusing_the_complaint_halves_the_guests_from_tomorrow()
+    {
+        var host = Start();
+        var today = GameDatas.GetCurrentDateDay();
+        double ziJin = GameDatas.roleJiaMiData.ziJin;
+        Raise(host, enSuiJiShiJianType.GuoQiShiCai);
+        host.Tap(Button + "GuoQiShiCai");
+        host.TapText("拒  绝");
+        Assert.Equal("你拒绝私了，该顾客拨打了12315进行投诉，本店声誉受到了影响。<color=#CF1D1D>\r\n\r\n<特殊事件：日客流量降低50%，持续3天></color>",
+            Prompt(host));
+        Assert.Single(GameDatas.suiJiShiJianList);
+        host.TapText("确  定");
+
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Equal(ziJin, GameDatas.roleJiaMiData.ziJin);
+        Reload();
+        Assert.Equal(today.AddDays(1), GameDatas.dianPuBuffs[enDianPuBuff.JiangDiKeLiuLiang]);
+
+        // Refused again on a later day, the buff starts over from that day's morrow.
+        GameDatas.currentDateTime = today.AddDays(2);
+        Raise(host, enSuiJiShiJianType.GuoQiShiCai);
+        host.Tap(Button + "GuoQiShiCai");
+        host.TapText("拒  绝");
+        host.TapText("确  定");
+        Assert.Equal(today.AddDays(3), GameDatas.dianPuBuffs[enDianPuBuff.JiangDiKeLiuLiang]);
+    }
+
+    [Theory]
+    [InlineData("2020-06-02", 1, true)]   // Tuesday to Wednesday
+    [InlineData("2020-06-03", 1, false)]  // Wednesday to Thursday
+    [InlineData("2020-06-09", 9, true)]
+    [InlineData("2020-06-09", 10, false)] // the top level gets nothing
+    public void Developer_funds_wait_as_an_event_after_the_change_to_a_Wednesday_below_the_top_level(string day, int dengJi, bool raised)
+    {
+        var host = Start();
+        Assert.Equal(10, GameDatas.dianPuDengJiDatas.Keys.Max());
+        GameDatas.currentDateTime = DateTime.Parse(day);
+        GameDatas.dianPuDengJi = dengJi;
+        NextDay(host);
+        Assert.Equal(raised, GameDatas.suiJiShiJianList.Contains(enSuiJiShiJianType.KaiFaZheZiJin));
+        Assert.Equal(raised, host.IsVisible(Button + "KaiFaZheZiJin"));
+        Reload();
+        Assert.Equal(raised, GameDatas.suiJiShiJianList.Contains(enSuiJiShiJianType.KaiFaZheZiJin));
+    }
+
+    [Theory]
+    [InlineData(100000, true, "66,000", 66000)]
+    [InlineData(100001, false, "22,000", 22000)]
+    [InlineData(1, true, "66,000", 66000)]
+    public void Claimed_developer_funds_go_to_the_funds_and_the_record_tripled_on_a_lucky_draw(
+        int draw, bool sanBei, string shown, long shouRu)
+    {
+        var host = Start();
+        GameDatas.dianPuDengJi = 3;
+        GameDatas.riLiRuns.Clear();
+        GameDatas.riLiRuns.AddRange(new double[] { 4000, 6000 });
+        GameDatas.roleJiaMiData.ziJin = 1000;
+        long ruBefore = GameDatas.dianPuYingYeJiLuData.kaiFaZheZiJinShouRu;
+        Raise(host, enSuiJiShiJianType.KaiFaZheZiJin);
+
+        Assert.Equal(20000 + 10000 * (double)0.2f, RoleController.GetKaiFaZheZiJin());
+        host.Tap(Button + "KaiFaZheZiJin");
+        Assert.Equal("每周三可领取一次开发者资金，当前可领取22,000元（开发者资金额度与店铺等级和利润相关，每次领取时有一定概率获得3倍资金），是否立即领取？",
+            Prompt(host));
+        // One draw in a million; the chance covers draws 1 to 100000.
+        ScriptedRandom.Install().Then(draw);
+        host.TapText("领  取");
+
+        double x = (20000 + 10000 * (double)0.2f) * (sanBei ? 3 : 1);
+        Assert.Equal(1000 + x, GameDatas.roleJiaMiData.ziJin, 6);
+        Assert.Equal(ruBefore + shouRu, GameDatas.dianPuYingYeJiLuData.kaiFaZheZiJinShouRu);
+        Assert.Equal("成功获得" + shown + "元" + (sanBei ? "(x3)" : "") + "开发者资金。", Prompt(host));
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Null(host.Find(Button + "KaiFaZheZiJin"));
+        TapBackground(host);
+        Assert.True(host.Game.selectPanel.IsShown); // the notice waits for its button
+    }
+
+    [Fact]
+    public void Refused_developer_funds_are_forfeited()
+    {
+        var host = Start();
+        double ziJin = GameDatas.roleJiaMiData.ziJin;
+        Raise(host, enSuiJiShiJianType.KaiFaZheZiJin);
+        host.Tap(Button + "KaiFaZheZiJin");
+        host.TapText("拒  绝");
+        Assert.Equal(ziJin, GameDatas.roleJiaMiData.ziJin);
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.False(host.Game.selectPanel.IsShown);
+    }
+
+    [Fact]
+    public void Buffs_end_at_the_change_to_the_day_their_duration_runs_out()
+    {
+        var host = Start();
+        var d = GameDatas.GetCurrentDateDay();
+        RoleController.SetDianPuBuff(enDianPuBuff.JiangDiKeLiuLiang, d.AddDays(1));
+        RoleController.DoMaxPaiDui();
+        Assert.Equal(999, RoleController.GetPaiDuiRenShuShangXian());
+
+        NextDay(host); // d+1
+        Assert.False(GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.MaxPaiDui));
+        Assert.NotEqual(999, RoleController.GetPaiDuiRenShuShangXian());
+        Assert.EndsWith("/" + RoleController.GetPaiDuiRenShuShangXian(), host.Text("MainUI_PaiDui"));
+        NextDay(host); // d+2
+        NextDay(host); // d+3
+        Assert.True(GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.JiangDiKeLiuLiang));
+        Reload();
+        Assert.True(GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.JiangDiKeLiuLiang));
+        NextDay(host); // d+4
+        Assert.Empty(GameDatas.dianPuBuffs);
+        Reload();
+        Assert.Empty(GameDatas.dianPuBuffs);
+    }
+
+    [Fact]
+    public void The_buttons_follow_the_order_of_the_events_and_overflow_into_a_second_column_without_covering_the_first()
+    {
+        var host = Shell.Started(width: 540, height: 960);
+        host.Tap("CunDang_New");
+        host.Type("CunDang_NameInput", Shell.DianPuName);
+        host.Tap("CunDang_KaiShi");
+        host.Frame(0);
+        var types = new[]
+        {
+            enSuiJiShiJianType.GuoQiShiCai, enSuiJiShiJianType.YongCanGuKe100, enSuiJiShiJianType.YongCanGuKe200,
+            enSuiJiShiJianType.YongCanGuKe300, enSuiJiShiJianType.KaiFaZheZiJin,
+        };
+        foreach (var t in types) Raise(host, t);
+        host.Host.Layout();
+
+        var main = host.Game.mainUIPanel;
+        Assert.Equal(types, main.suiJiShiJianItemList.Select(i => i.shiJianType));
+        Assert.Contains(main.suiJiShiJianItemList, i => i.root.Parent != main.rightButtonGrid); // five do not fit below the features
+        var rects = main.rightButtonGrid.Children.Where(c => c.ActiveInHierarchy).Select(c => c.WorldRect).ToList();
+        rects.AddRange(main.suiJiShiJianItemList.Where(i => i.root.Parent != main.rightButtonGrid).Select(i => i.root.WorldRect));
+        for (int i = 0; i < rects.Count; i++)
+        for (int j = i + 1; j < rects.Count; j++)
+            Assert.False(Overlap(rects[i], rects[j]), $"{i} overlaps {j}");
+        var bottom = host.Get("MainUI_bottom").WorldRect;
+        Assert.All(rects, r => Assert.False(Overlap(r, bottom)));
+        // Every one can be tapped.
+        foreach (var t in types)
+        {
+            host.Tap(Button + t);
+            host.Game.selectPanel.HidePanel();
+        }
+    }
+
+    [Fact]
+    public void Buttons_of_waiting_events_come_back_with_the_slot()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Start(store);
+        Raise(host, enSuiJiShiJianType.YongCanGuKe100);
+        Raise(host, enSuiJiShiJianType.GuoQiShiCai);
+        var again = Shell.InShop(store);
+        Assert.True(again.IsVisible(Button + "YongCanGuKe100"));
+        Assert.True(again.IsVisible(Button + "GuoQiShiCai"));
+    }
+}
