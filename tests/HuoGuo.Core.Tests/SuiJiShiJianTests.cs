@@ -307,9 +307,13 @@ public class SuiJiShiJianTests
 
         var main = host.Game.mainUIPanel;
         Assert.Equal(types, main.suiJiShiJianItemList.Select(i => i.shiJianType));
-        Assert.Contains(main.suiJiShiJianItemList, i => i.root.Parent != main.rightButtonGrid); // five do not fit below the features
-        var rects = main.rightButtonGrid.Children.Where(c => c.ActiveInHierarchy).Select(c => c.WorldRect).ToList();
-        rects.AddRange(main.suiJiShiJianItemList.Where(i => i.root.Parent != main.rightButtonGrid).Select(i => i.root.WorldRect));
+        var events = main.suiJiShiJianItemList.Select(i => i.root.WorldRect).ToList();
+        var features = main.rightButtonGrid.Children.Where(c => c.ActiveInHierarchy).Select(c => c.WorldRect).ToList();
+        // The first event sits right below the last feature button, in the same column.
+        Assert.Equal(features[^1].X, events[0].X, 3);
+        Assert.True(events[0].YMax <= features[^1].Y);
+        Assert.True(events.Select(r => r.X).Distinct().Count() > 1, "five do not fit below the features");
+        var rects = features.Concat(events).ToList();
         for (int i = 0; i < rects.Count; i++)
         for (int j = i + 1; j < rects.Count; j++)
             Assert.False(Overlap(rects[i], rects[j]), $"{i} overlaps {j}");
@@ -321,6 +325,14 @@ public class SuiJiShiJianTests
             host.Tap(Button + t);
             host.Game.selectPanel.HidePanel();
         }
+
+        // The follow reward's button appears on the third day: the events move down with it.
+        float before = main.suiJiShiJianItemList[0].root.WorldRect.Y;
+        GameDatas.currentDateTime = GameDatas.StartDateTime.AddDays(2);
+        main.RefreshWeiXinZiJinButton();
+        host.Host.Layout();
+        Assert.True(main.suiJiShiJianItemList[0].root.WorldRect.Y < before);
+        Assert.True(main.suiJiShiJianItemList[0].root.WorldRect.YMax <= host.Get("MainUI_WeiXinZiJin").WorldRect.Y);
     }
 
     [Fact]

@@ -19,9 +19,16 @@ public class WholeDayTests
             Assert.All(GameDatas.suiJiShiJianList, e => Assert.StartsWith("YongCanGuKe", e.ToString()));
             Assert.True(GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu >= 100);
             Assert.Equal(2, RoleController.DoChekDaYang());
-            GameDatas.suiJiShiJianList.Clear(); // handled; now the day can end
             host.Game.selectPanel.HidePanel();
-            Assert.Equal(0, RoleController.DoChekDaYang());
+            host.Game.yingYePanel.HidePanel();
+            // Claimed through their buttons; the last claim runs the closing check itself.
+            foreach (var type in GameDatas.suiJiShiJianList.ToList())
+            {
+                host.Tap("MainUI_ShiJian_" + type);
+                host.TapText("领  取");
+                if (GameDatas.suiJiShiJianList.Count > 0) host.Game.selectPanel.HidePanel();
+            }
+            Assert.Empty(GameDatas.suiJiShiJianList);
         }
         Assert.True(GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.DaiZhiFuFeiYong,
             "still " + GameDatas.huoGuoDianStatus + ": queue " + GameDatas.paiDuiList.Count + ", tables "
