@@ -346,4 +346,109 @@ public class SuiJiShiJianTests
         Assert.True(again.IsVisible(Button + "YongCanGuKe100"));
         Assert.True(again.IsVisible(Button + "GuoQiShiCai"));
     }
+    [Fact]
+    public void A_booked_celebrity_day_brings_the_visit_and_the_queue_help_as_events_at_its_day_change()
+    {
+        var host = Start();
+        var d = GameDatas.GetCurrentDateDay();
+        RoleController.SetDianPuBuff(enDianPuBuff.MingRenGuangLin, d.AddDays(1));
+        NextDay(host);
+        Assert.Equal(new[] { enSuiJiShiJianType.MingRenGuangLin, enSuiJiShiJianType.MaxPaiDui }, GameDatas.suiJiShiJianList);
+        Assert.True(host.IsVisible(Button + "MingRenGuangLin"));
+        Assert.True(host.IsVisible(Button + "MaxPaiDui"));
+        Assert.True(GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.MingRenGuangLin)); // the day itself still has it
+
+        // Before the day is over the visit only explains itself.
+        host.Tap(Button + "MingRenGuangLin");
+        Assert.Equal("今日名人光临，所有顾客用餐时间加倍，若店铺接待完所有顾客且用餐顾客率达到90%则可获得永久+2基础客流量/日的奖励且未来3天店铺客流量+20%，基础客流量奖励可重复累积获得。\r\n\r\n打烊后可在此处查看任务完成情况。",
+            Prompt(host));
+        host.TapText("确  定");
+        Assert.Equal(2, GameDatas.suiJiShiJianList.Count);
+
+        GameDatas.suiJiShiJianList.Clear();
+        NextDay(host);
+        Assert.DoesNotContain(enSuiJiShiJianType.MingRenGuangLin, GameDatas.suiJiShiJianList);
+        Assert.False(GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.MingRenGuangLin));
+    }
+
+    [Theory]
+    [InlineData(120, 108, "<color=#93ee79>完成在名人光临日接待完所有顾客且用餐顾客率不低于90%事件，获得永久+2基础客流量/日且未来3天店铺客流量+20%。</color>")]
+    [InlineData(120, 107, "<color=#CF1D1D>在名人光临日顾客用餐率低于90%，获取客流量奖励失败。</color>")]
+    [InlineData(119, 119, "<color=#CF1D1D>在名人光临日未接待完所有顾客，获取客流量奖励失败。</color>")]
+    public void The_celebrity_visit_is_judged_after_closing_by_the_guests_received_and_seated(int jieDai, int yongCan, string text)
+    {
+        var host = Start();
+        var today = GameDatas.GetCurrentDateDay();
+        GameDatas.newGuKeTimes.Clear();
+        GameDatas.newGuKeTimes[12 * 60] = 100;
+        GameDatas.newGuKeTimes[18 * 60] = 20;
+        GameDatas.dianPuJinRiData.jinRiJieDaiGuKeShu = jieDai;
+        GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu = yongCan;
+        GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.DaiDaYang;
+        Raise(host, enSuiJiShiJianType.MingRenGuangLin);
+        int jiChu = RoleController.GetJiChuKeLiuLiang();
+
+        host.Tap(Button + "MingRenGuangLin");
+        Assert.Equal(text, Prompt(host));
+        TapBackground(host);
+        Assert.True(host.Game.selectPanel.IsShown);
+        bool success = text.Contains("完成");
+        host.TapText(success ? "领取奖励" : "确  定");
+
+        // Settled either way; the day moves on to the bill.
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Equal(enHuoGuoDianStatus.DaiZhiFuFeiYong, GameDatas.huoGuoDianStatus);
+        Reload();
+        Assert.Equal(success ? jiChu + 2 : jiChu, RoleController.GetJiChuKeLiuLiang());
+        Assert.Equal(success, GameDatas.dianPuBuffs.TryGetValue(enDianPuBuff.ZengJiaKeLiuLiang, out var start));
+        if (success)
+        {
+            Assert.Equal(today.AddDays(1), start);
+            Assert.Equal("领取奖励成功", host.Game.promptText.Text);
+        }
+    }
+
+    [Fact]
+    public void Celebrity_rewards_add_up_over_visits()
+    {
+        var host = Start();
+        for (int visit = 1; visit <= 2; visit++)
+        {
+            GameDatas.newGuKeTimes.Clear();
+            GameDatas.newGuKeTimes[12 * 60] = 10;
+            GameDatas.dianPuJinRiData.jinRiJieDaiGuKeShu = 10;
+            GameDatas.dianPuJinRiData.jinRiYongCanGuKeShu = 9;
+            GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.DaiDaYang;
+            Raise(host, enSuiJiShiJianType.MingRenGuangLin);
+            host.Tap(Button + "MingRenGuangLin");
+            host.TapText("领取奖励");
+            host.Game.daYangPanel.HidePanel();
+            Assert.Equal(2 * visit, GameDatas.suiJiShiJianAddKeLiuLiangs[enSuiJiShiJianType.MingRenGuangLin]);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_queue_help_lifts_both_queue_limits_for_today_when_accepted(bool accept)
+    {
+        var host = Start();
+        Raise(host, enSuiJiShiJianType.MaxPaiDui);
+        int renShu = RoleController.GetPaiDuiRenShuShangXian();
+        host.Tap(Button + "MaxPaiDui");
+        Assert.Equal("苦逼的程序员：店里有名人来的时候所有顾客都在围观，吃饭磨磨唧唧的，外面一堆排队的顾客在抱怨，需不需要我来帮助一下你呀？\r\n<color=#93ee79><特殊事件：可获得店铺排队人数上限提升至999人，排队时间上限提升至999分钟的buff，持续1天></color>",
+            Prompt(host));
+        host.TapText(accept ? "接  受" : "拒  绝");
+
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        Assert.Equal(accept ? 999 : renShu, RoleController.GetPaiDuiRenShuShangXian());
+        Assert.Equal(accept ? 999 : RoleController.GetPaiDuiShiJianShangXian(), RoleController.GetPaiDuiShiJianShangXian());
+        Assert.Equal(accept ? 999 + "" : renShu + "", host.Text("MainUI_PaiDui").Split('/')[1]);
+        if (accept)
+        {
+            Assert.Equal(GameDatas.GetCurrentDateDay(), GameDatas.dianPuBuffs[enDianPuBuff.MaxPaiDui]);
+            Assert.Equal("获得苦逼的程序员的帮助，店铺排队人数上限提升至999人，排队时间上限提升至999分钟，持续1天", Prompt(host));
+        }
+        else Assert.False(host.Game.selectPanel.IsShown);
+    }
 }
