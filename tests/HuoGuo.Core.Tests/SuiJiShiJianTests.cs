@@ -451,4 +451,102 @@ public class SuiJiShiJianTests
         }
         else Assert.False(host.Game.selectPanel.IsShown);
     }
+    /// <summary>A dish whose current rating brings a celebrity.</summary>
+    static CaiPin MingRenCaiPin()
+    {
+        var caiPin = GameDatas.caiPinDatas.Values.First(c => c.mingRenGuangLinDengJiList.Count > 0);
+        caiPin.caiPinJiBie = caiPin.mingRenGuangLinDengJiList[0];
+        return caiPin;
+    }
+
+    static string BookingPrompt(string name, CaiPin caiPin, string day) =>
+        "大明星【" + name + "】听说你们火锅店开了新菜品【" + caiPin.GetJiBieName() + "】，特意让助理打电话来预定一个" + day
+        + "的位置，是否接受预定？\r\n\r\n特殊事件：名人光临当天，所有顾客用餐时间加倍，若店铺接待完所有顾客且用餐顾客率不低于90%则可获得永久+2基础客流量/日的奖励且未来3天店铺客流量+20%，基础客流量奖励可重复累积获得。";
+
+    [Theory]
+    [InlineData(enHuoGuoDianStatus.DaiYingYe, "【今天】", 0)]
+    [InlineData(enHuoGuoDianStatus.YingYe, "【明天】", 1)]
+    public void An_accepted_celebrity_booking_sets_today_before_the_opening_and_tomorrow_once_open(
+        enHuoGuoDianStatus status, string day, int daysAhead)
+    {
+        var host = Start();
+        GameDatas.huoGuoDianStatus = status;
+        var caiPin = MingRenCaiPin();
+        string name = GameDatas.mingXingNames[^1];
+        ScriptedRandom.Install().Then(GameDatas.mingXingNames.Count - 1);
+        RoleController.CheckMingRenGuangLinSelect(caiPin);
+        Assert.Equal(BookingPrompt(name, caiPin, day), Prompt(host));
+        TapBackground(host);
+        Assert.True(host.Game.selectPanel.IsShown);
+        host.TapText("接  受");
+
+        var today = GameDatas.GetCurrentDateDay();
+        Assert.Equal(today.AddDays(daysAhead), GameDatas.dianPuBuffs[enDianPuBuff.MingRenGuangLin]);
+        Assert.Equal("大明星【" + name + "】将于" + day + "光临本店", host.Game.promptText.Text);
+        var expected = daysAhead == 0
+            ? new[] { enSuiJiShiJianType.MingRenGuangLin, enSuiJiShiJianType.MaxPaiDui }
+            : Array.Empty<enSuiJiShiJianType>();
+        Assert.Equal(expected, GameDatas.suiJiShiJianList);
+        Assert.Equal(daysAhead == 0, host.IsVisible(Button + "MingRenGuangLin"));
+
+        // While one visit is booked no other is offered.
+        RoleController.CheckMingRenGuangLinSelect(caiPin);
+        Assert.False(host.Game.selectPanel.IsShown);
+        Assert.Equal("当前有未完成的名人光临事件", host.Game.promptText.Text);
+    }
+
+    [Fact]
+    public void A_refused_booking_or_a_rating_without_celebrities_books_nothing()
+    {
+        var host = Start();
+        var caiPin = MingRenCaiPin();
+        ScriptedRandom.Install().Then(0);
+        RoleController.CheckMingRenGuangLinSelect(caiPin);
+        host.TapText("拒  绝");
+        Assert.Equal("你拒绝了【" + GameDatas.mingXingNames[0] + "】的定位请求", host.Game.promptText.Text);
+        Assert.Empty(GameDatas.dianPuBuffs);
+
+        caiPin.caiPinJiBie = Enumerable.Range(0, 20).First(j => !caiPin.mingRenGuangLinDengJiList.Contains(j));
+        RoleController.CheckMingRenGuangLinSelect(caiPin);
+        Assert.False(host.Game.selectPanel.IsShown);
+        Assert.Empty(GameDatas.dianPuBuffs);
+    }
+
+    [Fact]
+    public void The_reward_code_is_the_upper_case_digest_and_pays_once()
+    {
+        var host = Start();
+        Assert.False(host.IsVisible("MainUI_WeiXinZiJin"));
+        GameDatas.currentDateTime = GameDatas.StartDateTime.AddDays(2);
+        host.Game.mainUIPanel.RefreshWeiXinZiJinButton();
+        host.Tap("MainUI_WeiXinZiJin");
+        Assert.True(host.IsVisible("WeiXinZiJinPanel"));
+
+        string code = CommonDefine.MD5Code(PlatformServices.Settings["rewardCode"]);
+        Assert.Equal(32, code.Length);
+        foreach (var (typed, error) in new[] { ("", "奖励兑换码输入不能为空"), (code.ToLowerInvariant(), "奖励兑换码验证错误"), (code[..31], "奖励兑换码验证错误") })
+        {
+            host.Game.mainUIPanel.weiXinZiJinPanel.jiangLiDuiHuanMaInput.SetText(typed);
+            host.Tap("WeiXinZiJin_LingQu");
+            Assert.Equal(error, host.Game.promptText.Text);
+            Assert.True(host.IsVisible("WeiXinZiJinPanel"));
+        }
+
+        double ziJin = GameDatas.roleJiaMiData.ziJin;
+        long liBao = GameDatas.dianPuYingYeJiLuData.liBaoZiJinShouRu;
+        int jiChu = RoleController.GetJiChuKeLiuLiang();
+        host.Game.mainUIPanel.weiXinZiJinPanel.jiangLiDuiHuanMaInput.SetText(code);
+        host.Tap("WeiXinZiJin_LingQu");
+        Assert.False(host.IsVisible("WeiXinZiJinPanel"));
+        Assert.Equal("奖励兑换码验证通过，成功获得30,000元资金、永久+2基础客流量/日", Prompt(host));
+        Assert.Equal(ziJin + 30000, GameDatas.roleJiaMiData.ziJin);
+        Assert.Equal(liBao + 30000, GameDatas.dianPuYingYeJiLuData.liBaoZiJinShouRu);
+        Reload();
+        Assert.Equal(jiChu + 2, RoleController.GetJiChuKeLiuLiang());
+        Assert.False(host.IsVisible("MainUI_WeiXinZiJin"));
+
+        // Opened again it starts empty.
+        host.Game.mainUIPanel.weiXinZiJinPanel.ShowPanel();
+        Assert.Equal("", host.Game.mainUIPanel.weiXinZiJinPanel.jiangLiDuiHuanMaInput.Text);
+    }
 }

@@ -72,3 +72,11 @@ public partial class MainUIPanel
         }
     }
 }
+
+// The follow reward's panel is built the first time its button asks for it.
+public partial class MainUIPanel
+{
+    public WeiXinZiJinPanel weiXinZiJinPanel;
+
+    partial void FindWeiXinZiJinPanel(BaseErJiPanelRef r) => r.Panel = weiXinZiJinPanel ??= new WeiXinZiJinPanel(Gm.erJiLayer);
+}
