@@ -180,4 +180,27 @@ public class MainUIPanelTests
         main.OnShuJuYuanSuClick(7);
         Assert.False(host.IsVisible("SelectPanel"));
     }
+
+    [Fact]
+    public void The_menu_and_marketing_marks_follow_what_could_be_done_there()
+    {
+        var host = Shell.InShop();
+        Assert.False(host.IsVisible("MainUI_CaiPinKeYong"));
+        var locked = GameDatas.caiPinDatas.Values.First(c => !c.isJieSuo);
+        GameDatas.roleJiaMiData.renQi = locked.jieSuoRenQi;
+        GameDatas.roleJiaMiData.ziJin = locked.jieSuoJinE;
+        host.Game.RefreshKeYongFlg();
+        Assert.True(host.IsVisible("MainUI_CaiPinKeYong"));
+
+        // A channel whose popularity and price are met, with no campaign and no cool-down, marks marketing.
+        var channel = GameDatas.xuanChuanDatas.Values.OrderBy(x => x.jieSuoRenQi).First();
+        GameDatas.roleJiaMiData.renQi = channel.jieSuoRenQi;
+        GameDatas.roleJiaMiData.ziJin = channel.huaFei;
+        host.Game.RefreshKeYongFlg();
+        Assert.True(host.IsVisible("MainUI_YingXiaoKeYong"));
+        GameDatas.roleJiaMiData.ziJin = 0; // no channel is affordable
+        host.Game.RefreshKeYongFlg();
+        Assert.False(host.IsVisible("MainUI_YingXiaoKeYong"));
+        Assert.False(host.IsVisible("MainUI_CaiPinKeYong"));
+    }
 }

@@ -351,10 +351,6 @@ public partial class MainUIPanel
     /// <summary>Marks of the menu, management, marketing and business buttons (the shell computes them).</summary>
     public void SetKeYongFlgs(bool caiPin, bool guanLi, bool xuanChuan, bool yingYe)
     {
-        // A mark promises something behind its button; a button whose panel is not there yet promises nothing.
-        caiPin &= Panel(r => FindCaiPinPanel(r)) != null;
-        guanLi &= Panel(r => FindGuanLiPanel(r)) != null;
-        xuanChuan &= Panel(r => FindXuanChuanPanel(r)) != null;
         caiPinFlgGo.Active = caiPin;
         guanLiKeYongFlgGo.Active = guanLi;
         xuanChuanKeYongFlg.Active = xuanChuan;
