@@ -71,8 +71,8 @@ public partial class MainUIPanel
         shangZuoLvText = Figure("MainUI_ShangZuoLv", "餐桌", 3, 2);
         paiDuiText = Figure("MainUI_PaiDui", "排队", 4, 3);
 
-        adZengYiText = UiKit.Label(root, "MainUI_AdZengYi", "", 32, UiKit.SoyLight, 700, 50, TextAnchor.MiddleLeft)
-            .Anchored(0, 1, 0, 1).Place(30, -340);
+        adZengYiText = UiKit.Label(root, "MainUI_AdZengYi", "", 32, UiKit.SoyLight, 640, 50, TextAnchor.MiddleLeft)
+            .Anchored(0, 1, 0, 1).Place(200, -340);
 
         // The table grid: three columns of cards, the expansion cell always last.
         zhuoZiScroll = root.Add(new ScrollViewElement("MainUI_ZhuoZiScroll")).Anchored(0, 1, 0, 1).Place(20, -395).Sized(960, 1290);
@@ -101,10 +101,11 @@ public partial class MainUIPanel
         jiangLiaoKeYongFlg = Mark(jiangLiao, "MainUI_JiangLiaoKeYong");
         weiXinZiJinButtonGo = SideButton("MainUI_WeiXinZiJin", "福利", OnWeiXinZiJinButtonClick, out _, "Icon/FuLi");
 
+        // Pause sits on the left, clear of the queue's speech bubble that hangs under the queue figure.
         zanTingButtonGo = UiKit.Button(root, "MainUI_ZanTing", "暂停", 150, 70, OnZanTingButtonClick, UiKit.Soy, 36)
-            .Anchored(1, 1, 1, 1).Place(-110, -342);
+            .Anchored(0, 1, 0, 1).Place(30, -342);
         jiXuButtonGo = UiKit.Button(root, "MainUI_JiXu", "继续", 150, 70, OnJiXuButtonClick, UiKit.Leaf, 36)
-            .Anchored(1, 1, 1, 1).Place(-110, -342).Hidden();
+            .Anchored(0, 1, 0, 1).Place(30, -342).Hidden();
 
         // The five main panels along the bottom; each toggles its panel.
         var bottom = root.Add(new UIElement("MainUI_bottom")).Sized(1080, BottomBarHeight).Anchored(0.5f, 0, 0.5f, 0);
