@@ -112,11 +112,7 @@ public static partial class RoleController
         }
         GameDatas.SaveChuShiDatas();
 
-        int m = 1;
-        if (IsXuanChuanJinRiShengXiao(enXuanChuanType.WangHongHeZuo, out int jiBie)
-            && GameDatas.WangHongHeZuoShuangBeiChuShiJingYanGaiLvs.TryGetValue(jiBie, out float gaiLv)
-            && CommonDefine.RandomHit(gaiLv))
-            m = 2;
+        int m = GetXuanChuanShuangBei(enXuanChuanType.WangHongHeZuo, GameDatas.WangHongHeZuoShuangBeiChuShiJingYanGaiLvs);
         GameDatas.roleJiaMiData.keFenPeiChuShiJingYan = GameDatas.roleJiaMiData.keFenPeiChuShiJingYan + m * caiPinList.Count;
         GameDatas.SaveYuanGongJingYan();
         RefreshChuShiPanel();

@@ -138,11 +138,7 @@ public static partial class RoleController
         jinRi.jinRiYinPinShouRu += yinPinShouRu;
         GameDatas.SaveJinRiYingYeShuJu();
 
-        int g = 1;
-        if (IsXuanChuanJinRiShengXiao(enXuanChuanType.YingShiZhiRu, out int jiBie)
-            && GameDatas.YingShiZhiRuShuangBeiRenQiGaiLvs.TryGetValue(jiBie, out float gaiLv)
-            && CommonDefine.RandomHit(gaiLv))
-            g = 2;
+        int g = GetXuanChuanShuangBei(enXuanChuanType.YingShiZhiRu, GameDatas.YingShiZhiRuShuangBeiRenQiGaiLvs);
         GameDatas.roleJiaMiData.renQi = GameDatas.roleJiaMiData.renQi + g;
         jinRiGuKeTongJi.jieZhang++;
         jinRiGuKeTongJi.renQiZengJia += g;
@@ -165,6 +161,11 @@ public static partial class RoleController
     }
 
     /// <summary>Whether the channel's last campaign runs today, and at which scale.</summary>
+    /// <summary>2 when the channel's campaign runs today and its scale's chance of doubling hits, else 1.</summary>
+    static int GetXuanChuanShuangBei(enXuanChuanType type, Dictionary<int, float> gaiLvs) =>
+        IsXuanChuanJinRiShengXiao(type, out int jiBie) && gaiLvs.TryGetValue(jiBie, out float gaiLv) && CommonDefine.RandomHit(gaiLv)
+            ? 2 : 1;
+
     static bool IsXuanChuanJinRiShengXiao(enXuanChuanType type, out int jiBie)
     {
         jiBie = 0;

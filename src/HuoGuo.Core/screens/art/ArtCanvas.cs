@@ -229,13 +229,14 @@ public sealed class ArtCanvas
 /// <summary>Colour helpers and the house palette for the painters.</summary>
 public static class ArtColors
 {
-    public static readonly Color Chilli = Color.Hex("#C8372D");
-    public static readonly Color ChilliDark = Color.Hex("#8E2119");
-    public static readonly Color Broth = Color.Hex("#E8A03A");
-    public static readonly Color Cream = Color.Hex("#FFF4E0");
-    public static readonly Color Paper = Color.Hex("#FFFBF3");
-    public static readonly Color Soy = Color.Hex("#5A3A22");
-    public static readonly Color Leaf = Color.Hex("#4E8F4A");
+    // The screens' palette, so pictures and boxes never drift apart.
+    public static readonly Color Chilli = UiKit.Chilli;
+    public static readonly Color ChilliDark = UiKit.ChilliDark;
+    public static readonly Color Broth = UiKit.Broth;
+    public static readonly Color Cream = UiKit.Cream;
+    public static readonly Color Paper = UiKit.Paper;
+    public static readonly Color Soy = UiKit.Soy;
+    public static readonly Color Leaf = UiKit.Leaf;
 
     public static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
