@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Everything the tests need, then every test of the solution: installs (through apt, when missing)
-# an X server, a Chinese font, xdotool, x11-utils and ImageMagick for the window tests, starts its own Xvfb
-# and runs `dotnet test` on HuoGuo.slnx. Extra arguments go to `dotnet test`.
+# an X server with its core fonts, OpenGL (Mesa's software rasteriser), the X libraries SDL loads at run
+# time, fontconfig and a Chinese font, xdotool, x11-utils and ImageMagick for the window tests, and ICU
+# for .NET; starts its own Xvfb and runs `dotnet test` on HuoGuo.slnx. Extra arguments go to `dotnet test`.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -12,11 +13,22 @@ export DEBIAN_FRONTEND=noninteractive
 have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
 have_cjk_font() { command -v fc-list >/dev/null && [ -n "$(fc-list :lang=zh-cn file 2>/dev/null)" ]; }
 
+# xfonts-base: SDL's X11 message box draws with X core fonts, and xvfb only recommends them.
+# libxcursor1 … libxss1: SDL opens them itself (cursors, XInput2, display modes and refresh rate, screen
+# saver), so no package we install depends on them. Xvfb is started directly, so xauth is not needed.
 missing=()
-for p in xvfb xdotool x11-utils imagemagick fontconfig libgl1 libgl1-mesa-dri; do
+for p in xvfb xfonts-base xdotool x11-utils imagemagick fontconfig libgl1 libgl1-mesa-dri \
+         libxcursor1 libxi6 libxrandr2 libxss1 libxkbcommon0 fonts-symbola; do
     have_pkg "$p" || missing+=("$p")
 done
 have_cjk_font || missing+=(fonts-noto-cjk)
+# .NET needs ICU (the game keeps culture data); the package name carries its version.
+if ! ldconfig -p 2>/dev/null | grep -q 'libicuuc\.so'; then
+    icu="$(apt-cache search --names-only '^libicu[0-9]+$' 2>/dev/null | awk '{print $1}' | sort -V | tail -n1)"
+    missing+=("${icu:-libicu72}")
+fi
+# The game server's suite also runs on a throwaway PostgreSQL cluster.
+ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || missing+=(postgresql)
 if [ ${#missing[@]} -gt 0 ]; then
     if ! command -v apt-get >/dev/null; then
         echo "test.sh: missing ${missing[*]} and no apt-get to install them" >&2
@@ -45,6 +57,7 @@ export DISPLAY=":$(head -n1 "$workdir/display")"
 export SDL_VIDEODRIVER=x11
 export ALSOFT_DRIVERS=null
 export HUOGUO_WINDOW_TESTS=1
+export HUOGUO_POSTGRES_TESTS=1
 echo "test.sh: Xvfb on DISPLAY=$DISPLAY"
 
 # A test that hangs (a window nobody answers) fails after ten minutes instead of stalling the run.

@@ -11,19 +11,17 @@ RUNS="${RUNS:-3}"
 # SCREEN=busy measures the main screen in the evening rush instead: a developer shop (the isGm setting:
 # level 5, plenty of popularity) hires staff, buys by the smart plan, opens at 18:00 and waits until
 # every table is taken and the queue is long.
+# SCREEN=caipin measures the menu panel with every dish of the table while a finger keeps dragging
+# its list down to the last dish and back up.
+# SCREEN=yinpin measures the drink panel of a developer shop (every drink of the table, the busiest of
+# the upgrade panels) while a finger keeps dragging its grid down and back up.
+# SCREEN=tables60 measures the main screen of a shop grown to 60 tables in the evening rush: the
+# developer shop builds every table and rents every property through the expansion cell (each job
+# finished at once), starts a flyer campaign, then opens at 18:00 like the busy case while a finger keeps
+# dragging the table grid.
 SCREEN="${SCREEN:-panel}"
 
-command -v Xvfb >/dev/null || { echo "run-frame-bench.sh: needs Xvfb (sudo apt install xvfb)" >&2; exit 1; }
-dotnet build src/HuoGuo.Desktop/HuoGuo.Desktop.csproj -c Release -nologo -v quiet
-
-workdir="$(mktemp -d)"
-Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$workdir/display" 2>"$workdir/xvfb.log" &
-xvfb_pid=$!
-cleanup() { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; rm -rf "$workdir"; }
-trap cleanup EXIT
-for _ in $(seq 100); do [ -s "$workdir/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$workdir/display")"
-export SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null CI=true
+. bench/common.sh
 
 for run in $(seq "$RUNS"); do
     data="$workdir/data$run"
@@ -31,11 +29,28 @@ for run in $(seq "$RUNS"); do
     extra=()
     if [ "$SCREEN" = busy ]; then
         printf '{ "storePath": "%s", "isGm": "true" }\n' "$data/bench-store.db" >"$data/settings.json"
-        hire="MainUI_GuanLi,GuanLi_ChuShi,ChuShi_ZhaoPin,SelectPanel_button1,ChuShi_ZhaoPin,SelectPanel_button1,MainUI_GuanLi,GuanLi_FuWuYuan,FuWuYuan_ZhaoPin,SelectPanel_button1,FuWuYuan_ZhaoPin,SelectPanel_button1"
-        extra=(--bench-taps "YinSiZhengCe_TongYi,CunDang_New,CunDang_NameInput,=老街火锅,CunDang_KaiShi,$hire,MainUI_CaiGou,CaiGou_ZhiNeng,CaiGou_LiJiZhiXing,MainUI_YingYe,YingYe_KaiShi18,~12")
+        extra=(--bench-taps "$BUSY_TAPS")
+    elif [ "$SCREEN" = tables60 ]; then
+        printf '{ "storePath": "%s", "isGm": "true" }\n' "$data/bench-store.db" >"$data/settings.json"
+        # 54 tables and 5 properties: each round taps whichever of the two buttons the cell shows.
+        grow=""
+        for _ in $(seq 59); do
+            grow="$grow,@MainUI_AddZhuoZi,SelectPanel_button1,@MainUI_AddMianJi,SelectPanel_button1,@MainUI_ChuLiZhuangTai,SelectPanel_button1,SelectPanel_button0"
+        done
+        hire="MainUI_GuanLi,GuanLi_ChuShi,ChuShi_ZhaoPin,SelectPanel_button1,ChuShi_ZhaoPin,SelectPanel_button1,ChuShi_ZhaoPin,SelectPanel_button1,MainUI_GuanLi,GuanLi_FuWuYuan,FuWuYuan_ZhaoPin,SelectPanel_button1,FuWuYuan_ZhaoPin,SelectPanel_button1,FuWuYuan_ZhaoPin,SelectPanel_button1"
+        # A flyer campaign draws the day's guests again at the developer shop's level, enough for 60 tables.
+        flyers="MainUI_YingXiao,XuanChuan_Item0,SelectPanel_button1,XuanChuanPanel_close"
+        extra=(--bench-taps "$NEW_SHOP_TAPS$grow,$hire,$flyers,MainUI_CaiGou,CaiGou_ZhiNeng,CaiGou_LiJiZhiXing,MainUI_YingYe,YingYe_KaiShi18,~12,^MainUI_ZhuoZiScroll")
+    elif [ "$SCREEN" = caipin ]; then
+        printf '{ "storePath": "%s" }\n' "$data/bench-store.db" >"$data/settings.json"
+        extra=(--bench-taps "$NEW_SHOP_TAPS,MainUI_CaiPin,^CaiPin_Scroll")
+    elif [ "$SCREEN" = yinpin ]; then
+        printf '{ "storePath": "%s", "isGm": "true" }\n' "$data/bench-store.db" >"$data/settings.json"
+        extra=(--bench-taps "$NEW_SHOP_TAPS,MainUI_YinPin,^YinPin_Scroll")
     else
         printf '{ "storePath": "%s" }\n' "$data/bench-store.db" >"$data/settings.json"
     fi
+    past_intro "$data/bench-store.db"
     echo "== run $run ($SCREEN)"
     dotnet src/HuoGuo.Desktop/bin/Release/net10.0/HuoGuo.dll --data-dir "$data" --settings "$data/settings.json" \
         --size 540x960 --bench-frames "$FRAMES" "${extra[@]}"

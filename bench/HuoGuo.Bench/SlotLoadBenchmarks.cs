@@ -29,6 +29,8 @@ public class SlotLoadBenchmarks
         GameDatas.ReadGameDatas(0);
         PlayLateGame();
         SaveEverything();
+        // Loaded from the file, as at a start of the game, not from the Saves still waiting for a commit.
+        store.Commit();
     }
 
     [GlobalCleanup]

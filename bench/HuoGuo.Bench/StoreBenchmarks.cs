@@ -3,7 +3,8 @@ using HuoGuo.Save;
 
 namespace HuoGuo.Bench;
 
-/// <summary>One Save of the game as the store sees it: an upsert and a flush, on a temporary file.
+/// <summary>A frame with one Save of the game, all the way into a temporary file: an upsert, a flush,
+/// the frame's commit and the wait for the store's writer (which the game itself never waits for).
 /// Every Save writes a value different from the stored one: SQLite skips rewriting an identical
 /// row, which would measure nothing.</summary>
 [MemoryDiagnoser, MedianColumn]
@@ -24,7 +25,7 @@ public class StoreBenchmarks
         // About the size of a larger record (a day of dish sales, a list of tables).
         record = string.Join("\r\n", Enumerable.Range(0, 40).Select(n => "caiPinId," + (100100 + n) + ",caiPinJiBie,2,zongXiaoLiang,57"));
         for (int k = 0; k < 200; k++) store.SetString("slotKey" + k, record);
-        store.Flush();
+        store.Commit();
     }
 
     [GlobalCleanup]
@@ -35,6 +36,8 @@ public class StoreBenchmarks
     {
         store.SetString("ziJinKey0", "1220480690" + (10000 + ++i % 90000));
         store.Flush();
+        store.Commit();
+        store.WaitUntilWritten();
     }
 
     [Benchmark]
@@ -42,6 +45,8 @@ public class StoreBenchmarks
     {
         store.SetInt("dianPuDengJiKey0", ++i);
         store.Flush();
+        store.Commit();
+        store.WaitUntilWritten();
     }
 
     [Benchmark]
@@ -49,5 +54,7 @@ public class StoreBenchmarks
     {
         store.SetString("slotKey" + (++i % 200), record + i);
         store.Flush();
+        store.Commit();
+        store.WaitUntilWritten();
     }
 }

@@ -5,8 +5,11 @@ using HuoGuo.Platform;
 namespace HuoGuo.Desktop;
 
 /// <summary>
-/// The whole-process frame benchmark: taps its way to the screen to measure through the normal input
-/// path, lets the frame loop settle, then times every frame (update, layout, draw, present) without vsync.
+/// The whole-process benchmarks: taps their way to the screen to measure through the normal input path,
+/// let the frame loop settle, then either time every frame (update, layout, draw, present) without vsync
+/// and then as many frames of the same window doing nothing but clearing and presenting (the baseline,
+/// the floor the rasteriser sets), or run the normal paced loop for a while and measure processor use
+/// and memory.
 /// </summary>
 sealed class BenchRun
 {
@@ -17,6 +20,7 @@ sealed class BenchRun
     readonly ILog log;
     readonly List<double> frameMs = new();
     readonly List<double> workMs = new();
+    readonly List<double> baselineMs = new();
     double frameStartMs;
     readonly List<string> tapped = new();
     readonly Stopwatch watch = new();
@@ -42,12 +46,25 @@ sealed class BenchRun
     /// <summary>The frame's draw calls are issued; what follows is the present.</summary>
     public void DrawIssued()
     {
-        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length) workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
+        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length && !InBaseline) workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
     }
+
+    /// <summary>True for a baseline frame: the window then only clears and presents. Screen and baseline
+    /// frames alternate, so both meet the same load of the machine.</summary>
+    public bool InBaseline => options.IsFrameBench && measuringFrames && (frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames);
+
+    bool measuringFrames;
+
+    /// <summary>The taps are done: from here on the screen is what is measured.</summary>
+    public bool OnScreen => tapIndex >= options.BenchTaps.Length;
 
     public void BeforeUpdate()
     {
-        if (tapIndex >= options.BenchTaps.Length) return;
+        if (tapIndex >= options.BenchTaps.Length)
+        {
+            DragStep();
+            return;
+        }
         framesSinceTap++;
         if (pointerHeld)
         {
@@ -71,6 +88,15 @@ sealed class BenchRun
             framesSinceTap = 0;
             return;
         }
+        // "^name" keeps dragging that scroll view from here on, so scrolling is what is measured.
+        if (options.BenchTaps[tapIndex].StartsWith('^'))
+        {
+            dragName = options.BenchTaps[tapIndex][1..];
+            tapped.Add(options.BenchTaps[tapIndex]);
+            tapIndex++;
+            framesSinceTap = 0;
+            return;
+        }
         // "=text" types into the focused input instead of tapping.
         if (options.BenchTaps[tapIndex].StartsWith('='))
         {
@@ -81,13 +107,18 @@ sealed class BenchRun
             return;
         }
         host.Layout();
-        var e = host.Canvas.Root.Find(options.BenchTaps[tapIndex]);
+        string tapName = options.BenchTaps[tapIndex];
+        // "@name" first scrolls the list holding it to its end (the expansion cell closes the table grid).
+        bool toEnd = tapName.StartsWith('@');
+        if (toEnd) tapName = tapName[1..];
+        var e = host.Canvas.Root.Find(tapName);
         if (e == null || !e.ActiveInHierarchy)
         {
-            log.Info($"bench: {options.BenchTaps[tapIndex]} is not on screen, skipped");
+            log.Info($"bench: {tapName} is not on screen, skipped");
             tapIndex++;
             return;
         }
+        if (toEnd) ScrollToEnd(e);
         lastPoint = host.Canvas.CanvasToScreen(e.WorldRect.Center);
         host.PointerDown(lastPoint);
         pointerHeld = true;
@@ -96,33 +127,168 @@ sealed class BenchRun
 
     System.Numerics.Vector2 lastPoint;
 
+    void ScrollToEnd(UIElement e)
+    {
+        for (var p = e.Parent; p != null; p = p.Parent)
+            if (p is ScrollViewElement scroll)
+            {
+                scroll.ScrollBy(scroll.MaxScroll);
+                host.Layout();
+                return;
+            }
+    }
+
+    // The drag: strokes of a finger over the middle of the scroll view, each a fixed number of frames,
+    // down the list to its end and back up again.
+    const int StrokeFrames = 24;
+    string dragName;
+    int dragFrame;
+    float dragDirection = -1;
+    System.Numerics.Vector2 dragAt;
+
+    void DragStep()
+    {
+        if (dragName == null) return;
+        if (host.Canvas.Root.Find(dragName) is not ScrollViewElement scroll || !scroll.ActiveInHierarchy) return;
+        var r = scroll.WorldRect;
+        var top = host.Canvas.CanvasToScreen(new System.Numerics.Vector2(r.Center.X, r.YMax));
+        var bottom = host.Canvas.CanvasToScreen(new System.Numerics.Vector2(r.Center.X, r.Y));
+        float span = (bottom.Y - top.Y) * 0.6f;
+        int f = dragFrame++ % (StrokeFrames + 1);
+        if (f == 0)
+        {
+            // A finger moving up the screen scrolls on down the list.
+            if (scroll.ScrollY >= scroll.MaxScroll - 1) dragDirection = 1;
+            else if (scroll.ScrollY <= 1) dragDirection = -1;
+            float startY = (top.Y + bottom.Y) / 2 - dragDirection * span / 2;
+            dragAt = new System.Numerics.Vector2(top.X, startY);
+            host.PointerDown(dragAt);
+        }
+        else if (f < StrokeFrames)
+        {
+            dragAt.Y += dragDirection * span / (StrokeFrames - 1);
+            host.PointerMove(dragAt);
+        }
+        else host.PointerUp(dragAt);
+    }
+
     /// <summary>Called after each presented frame; true when the run is complete.</summary>
     public bool AfterFrame(int drawnElements)
     {
         if (tapIndex < options.BenchTaps.Length) return false;
+        if (!options.IsFrameBench) return false;
         if (settle < SettleFrames) { settle++; watch.Restart(); return false; }
-        frameMs.Add(watch.Elapsed.TotalMilliseconds);
+        if (!measuringFrames) { measuringFrames = true; watch.Restart(); return false; }
+        bool baseline = frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames;
+        if (baseline) baselineMs.Add(watch.Elapsed.TotalMilliseconds);
+        else { frameMs.Add(watch.Elapsed.TotalMilliseconds); drawn = drawnElements; }
         watch.Restart();
-        drawn = drawnElements;
-        if (frameMs.Count < options.BenchFrames) return false;
+        if (baselineMs.Count < options.BenchFrames || frameMs.Count < options.BenchFrames) return false;
         Report();
         return true;
+    }
+
+    // Processor benchmark: updates and drawn frames are counted over each 30 s stretch.
+    const double CpuSettleSeconds = 3, CpuStretchSeconds = 30;
+    double cpuStartWall = -1, stretchStartWall;
+    bool measuring;
+    TimeSpan stretchStartCpu;
+    int updates, presented, stretchUpdates, stretchPresented;
+    readonly List<string> cpuLines = new();
+
+    /// <summary>Counts a frame of the paced loop (processor benchmark); true when the run is complete.</summary>
+    public bool CountFrame(bool drawnFrame)
+    {
+        if (options.IsFrameBench || tapIndex < options.BenchTaps.Length) return false;
+        double now = wallWatch.Elapsed.TotalSeconds;
+        if (cpuStartWall < 0) { cpuStartWall = now + CpuSettleSeconds; return false; }
+        if (now < cpuStartWall) return false;
+        if (!measuring)
+        {
+            measuring = true;
+            stretchStartWall = now;
+            stretchStartCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        stretchUpdates++;
+        if (drawnFrame) stretchPresented++;
+        double stretch = now - stretchStartWall;
+        bool end = now - cpuStartWall >= options.BenchCpuSeconds;
+        if (stretch >= CpuStretchSeconds || end)
+        {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - stretchStartCpu;
+            var ci = CultureInfo.InvariantCulture;
+            cpuLines.Add(string.Format(ci, "bench cpu: {0:F3} processor s per wall s over {1:F1} s ({2:F1} frames/s updated, {3:F1} drawn); {4}",
+                cpu.TotalSeconds / stretch, stretch, stretchUpdates / stretch, stretchPresented / stretch, MemoryLine()));
+            updates += stretchUpdates; presented += stretchPresented;
+            stretchUpdates = stretchPresented = 0;
+            stretchStartWall = now;
+            stretchStartCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        if (!end) return false;
+        var screen = tapped.Count == 0 ? "first screen" : "after tapping " + string.Join(" → ", tapped);
+        Console.WriteLine($"bench screen: {screen}; window {host.Canvas.ScreenWidth}x{host.Canvas.ScreenHeight}");
+        foreach (var l in cpuLines) Console.WriteLine(l);
+        Console.WriteLine(MemoryBreakdown());
+        return true;
+    }
+
+    /// <summary>Resident memory now and at its peak (MB).</summary>
+    static string MemoryLine()
+    {
+        var st = ProcStatus();
+        return string.Format(CultureInfo.InvariantCulture, "resident {0:F0} MB (peak {1:F0} MB)", st.GetValueOrDefault("VmRSS") / 1024.0, st.GetValueOrDefault("VmHWM") / 1024.0);
+    }
+
+    /// <summary>Where the resident memory is: anonymous (heaps), file-backed (code, mapped files), shared
+    /// (the X server's and the GL driver's buffers), and the managed heap's own figures.</summary>
+    static string MemoryBreakdown()
+    {
+        var st = ProcStatus();
+        var gc = GC.GetGCMemoryInfo();
+        var ci = CultureInfo.InvariantCulture;
+        return string.Format(ci,
+            "bench memory MB: resident {0:F1} = anonymous {1:F1} + file {2:F1} + shared {3:F1}; managed heap {4:F1} (committed {5:F1}, live {6:F1}); gc {7}{8}; gen0 {9} gen1 {10} gen2 {11}",
+            st.GetValueOrDefault("VmRSS") / 1024.0, st.GetValueOrDefault("RssAnon") / 1024.0, st.GetValueOrDefault("RssFile") / 1024.0,
+            st.GetValueOrDefault("RssShmem") / 1024.0, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0,
+            GC.GetTotalMemory(false) / 1048576.0, System.Runtime.GCSettings.IsServerGC ? "server" : "workstation",
+            gc.Concurrent ? " concurrent" : "", GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+
+    static Dictionary<string, long> ProcStatus()
+    {
+        var d = new Dictionary<string, long>();
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                int c = line.IndexOf(':');
+                if (c < 0) continue;
+                var parts = line[(c + 1)..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 2 && parts[1] == "kB" && long.TryParse(parts[0], out var kb)) d[line[..c]] = kb;
+            }
+        }
+        catch (IOException) { }
+        return d;
     }
 
     void Report()
     {
         var sorted = frameMs.OrderBy(x => x).ToArray();
         var work = workMs.OrderBy(x => x).ToArray();
-        double P(double q) => Pick(sorted, q);
+        var floor = baselineMs.OrderBy(x => x).ToArray();
         static double Pick(double[] a, double q) => a.Length == 0 ? 0 : a[Math.Clamp((int)Math.Ceiling(q * a.Length) - 1, 0, a.Length - 1)];
         var ci = CultureInfo.InvariantCulture;
         string F(double v) => v.ToString("F3", ci);
+        string R(double v, double b) => b <= 0 ? "-" : (v / b).ToString("F2", ci) + "×";
         var screen = tapped.Count == 0 ? "first screen" : "after tapping " + string.Join(" → ", tapped);
         Console.WriteLine($"bench screen: {screen}; {drawn} elements drawn per frame; window {host.Canvas.ScreenWidth}x{host.Canvas.ScreenHeight}");
-        Console.WriteLine($"bench frames: {sorted.Length}");
-        Console.WriteLine($"bench frame ms: median {F(P(0.5))}  p95 {F(P(0.95))}  p99 {F(P(0.99))}  max {F(sorted[^1])}  mean {F(sorted.Average())}");
+        Console.WriteLine($"bench frames: {sorted.Length}, baseline frames: {floor.Length}");
+        Console.WriteLine($"bench frame ms: median {F(Pick(sorted, 0.5))}  p95 {F(Pick(sorted, 0.95))}  p99 {F(Pick(sorted, 0.99))}  max {F(sorted[^1])}  mean {F(sorted.Average())}");
+        Console.WriteLine($"bench baseline ms (clear and present only): median {F(Pick(floor, 0.5))}  p95 {F(Pick(floor, 0.95))}  p99 {F(Pick(floor, 0.99))}  max {F(floor[^1])}");
+        Console.WriteLine($"bench frame / baseline: median {R(Pick(sorted, 0.5), Pick(floor, 0.5))}  p95 {R(Pick(sorted, 0.95), Pick(floor, 0.95))}  p99 {R(Pick(sorted, 0.99), Pick(floor, 0.99))}");
         Console.WriteLine($"bench work ms (input, update, layout, draw calls; no present): median {F(Pick(work, 0.5))}  p99 {F(Pick(work, 0.99))}  max {F(work.Length == 0 ? 0 : work[^1])}");
         Console.WriteLine($"bench first frame ms after process start: {firstFrameMs.ToString("F0", ci)}");
         Console.WriteLine($"bench gc: gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
+        Console.WriteLine(MemoryBreakdown());
     }
 }

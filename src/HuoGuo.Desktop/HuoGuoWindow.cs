@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using HuoGuo.Desktop.Audio;
 using HuoGuo.Desktop.Fonts;
 using HuoGuo.Desktop.Rendering;
@@ -12,8 +13,10 @@ using NVector2 = System.Numerics.Vector2;
 namespace HuoGuo.Desktop;
 
 /// <summary>
-/// The window: one frame is input → host.Update → host.Layout → draw the tree → host.EndFrame.
-/// Any failure inside a frame is logged to the data folder and ends the game with a short message.
+/// The window: one frame is input → host.Update → host.Layout → draw the tree → host.EndFrame, paced by
+/// <see cref="FramePacing"/>; a frame that would draw the same picture as the last one is neither drawn
+/// nor presented. Any failure inside a frame is logged to the data folder and ends the game with a short
+/// message.
 /// </summary>
 public sealed class HuoGuoWindow : Game
 {
@@ -34,6 +37,14 @@ public sealed class HuoGuoWindow : Game
     bool frameOpen;
     bool firstFrameDrawn;
     BenchRun bench;
+    readonly FramePacing pacing;
+    int refreshRate;
+    double nextDisplayCheck;
+    bool minimised, laidOut;
+    int caretPhase = -1;
+    long inputEvents, inputEventsSeen;
+    volatile bool exposed;
+    SdlNative.EventFilter windowEvents;
 
     /// <summary>Set once our own start-up code runs: failures before it are failures to open a window.</summary>
     public bool Initialised { get; private set; }
@@ -52,11 +63,14 @@ public sealed class HuoGuoWindow : Game
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             // The benchmark measures the frame itself, not the display's refresh.
-            SynchronizeWithVerticalRetrace = !options.IsBench,
+            SynchronizeWithVerticalRetrace = !options.IsFrameBench,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        pointer = new PointerTracker(new HostPointer(() => host));
+        pointer = new PointerTracker(new HostPointer(() => host, () => inputEvents++));
+        int maxFps = FramePacing.ParseMaxFps(PlatformServices.Settings["maxFps"], out var warning);
+        if (warning != null) log.Info(warning);
+        pacing = new FramePacing(maxFps);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -74,24 +88,34 @@ public sealed class HuoGuoWindow : Game
             PlatformServices.Lifetime = new WindowLifetime(Exit);
             PlatformServices.NativeDialog = new SdlNativeDialog(() => Window.Handle, log);
             PlatformServices.Lifetime.KeepScreenOn();
+            windowSettings = new DesktopWindowSettings(graphics, Window, log, OnResize, () => pacing.MaxFps, v => pacing.MaxFps = v) { KeepLaunchSize = options.SizeGiven };
+            PlatformServices.Window = windowSettings;
 
             host = new GameHost(BackBufferWidth, BackBufferHeight);
             renderer = new TreeRenderer(GraphicsDevice, fonts, host.Canvas);
             Window.ClientSizeChanged += (_, _) => OnResize();
+            WatchWindowEvents();
             Window.TextInput += (_, e) => { var s = e.Character.ToString(); pendingInput.Enqueue(() => host.TextInput(s)); };
-            // Esc acts once per press: a held key's repeats do not walk back through several screens.
+            // A key acts once per press: a held key's repeats do not walk back through several screens.
             Window.KeyDown += (_, e) =>
             {
-                if (e.Key != Keys.Escape || escapeHeld) return;
-                escapeHeld = true;
-                pendingInput.Enqueue(() => host.Back());
+                var kb = Keyboard.GetState();
+                var key = DesktopWindowSettings.ToGameKey(e.Key, kb.IsKeyDown(Keys.LeftAlt) || kb.IsKeyDown(Keys.RightAlt));
+                if (key == null || !heldKeys.Add(e.Key)) return;
+                pendingInput.Enqueue(() => host.Key(key.Value));
             };
-            Window.KeyUp += (_, e) => { if (e.Key == Keys.Escape) escapeHeld = false; };
+            Window.KeyUp += (_, e) => heldKeys.Remove(e.Key);
 
             host.Start();
+            windowSettings.KeepLaunchSize = false;
             host.Layout();
             int warmed = renderer.WarmUp();
             log.Info($"started: window {BackBufferWidth}x{BackBufferHeight}, font {fonts.Choice?.Path}:{fonts.Choice?.Face}, {warmed} texts warmed up");
+            // Start-up leaves tens of megabytes of garbage in the large-object heap (the font face copied
+            // into the rasteriser, the content tables as read); a play session may not collect it for
+            // minutes. One full collection now hands that memory back.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (options.IsBench) bench = new BenchRun(options, host, log);
         });
     }
@@ -99,7 +123,8 @@ public sealed class HuoGuoWindow : Game
     int BackBufferWidth => GraphicsDevice.PresentationParameters.BackBufferWidth;
     int BackBufferHeight => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
-    bool escapeHeld;
+    readonly HashSet<Keys> heldKeys = new();
+    DesktopWindowSettings windowSettings;
 
     void OnResize() => Guarded(() =>
     {
@@ -113,7 +138,58 @@ public sealed class HuoGuoWindow : Game
             graphics.ApplyChanges();
         }
         host.Resize(b.Width, b.Height);
+        pacing.Force();
     });
+
+    /// <summary>An uncovered or re-shown window needs its picture again, changed or not.</summary>
+    void WatchWindowEvents()
+    {
+        windowEvents = (_, ev) =>
+        {
+            if ((uint)System.Runtime.InteropServices.Marshal.ReadInt32(ev) == SdlNative.WindowEventType)
+            {
+                byte kind = System.Runtime.InteropServices.Marshal.ReadByte(ev, SdlNative.WindowEventKindOffset);
+                if (kind is SdlNative.WindowEventShown or SdlNative.WindowEventExposed or SdlNative.WindowEventRestored
+                    or SdlNative.WindowEventSizeChanged) exposed = true;
+            }
+            return 1;
+        };
+        try { SdlNative.AddEventWatch(windowEvents, IntPtr.Zero); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the watch an uncovered window is redrawn at the next change or refresh.
+            log.Info("window events cannot be watched: " + e.Message);
+            windowEvents = null;
+        }
+    }
+
+    /// <summary>Waits for the next frame's turn: the display's rate at most, slower while minimised.</summary>
+    void Pace()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        try
+        {
+            if (now >= nextDisplayCheck)
+            {
+                nextDisplayCheck = now + 1;
+                int display = SdlNative.GetWindowDisplayIndex(Window.Handle);
+                refreshRate = display >= 0 && SdlNative.GetCurrentDisplayMode(display, out var mode) == 0 ? mode.RefreshRate : 0;
+            }
+            minimised = (SdlNative.GetWindowFlags(Window.Handle) & (SdlNative.WindowMinimized | SdlNative.WindowHidden)) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { refreshRate = 0; minimised = false; }
+        double wait = pacing.WaitBeforeFrame(now, pacing.FramesPerSecond(refreshRate, minimised));
+        // The wait is slept in short pieces with the X events read in between: typed text is translated
+        // with the keyboard map of the moment it arrives (an input method or xdotool may change the map
+        // for the next character), so it must not sit in the X queue for a whole frame.
+        double until = now + wait;
+        while (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.004)));
+            try { SdlNative.PumpEvents(); } catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            wait = until - clock.Elapsed.TotalSeconds;
+        }
+    }
 
     volatile bool exitRequested;
 
@@ -123,20 +199,40 @@ public sealed class HuoGuoWindow : Game
     protected override void Update(GameTime gameTime)
     {
         if (exitRequested) { Exit(); return; }
+        if (!options.IsFrameBench) Pace();
         bench?.FrameStart();
+        bool done = false;
         Guarded(() =>
         {
-            // A frame that was never drawn (minimised window) still ends, so end-of-frame routines run.
+            // A frame that was never drawn still ends, so end-of-frame routines run.
             if (frameOpen) host.EndFrame();
             audio.Pump();
             ReadMouse();
+            if (pendingInput.Count > 0) pacing.Force();
             while (pendingInput.Count > 0) pendingInput.Dequeue()();
             bench?.BeforeUpdate();
             // Long stalls (a native dialog, a dragged window) count as a third of a second at most.
             double dt = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3);
             host.Update(dt);
             frameOpen = true;
+            laidOut = false;
+            if (options.IsFrameBench) return;
+            if (inputEvents != inputEventsSeen || exposed) { inputEventsSeen = inputEvents; exposed = false; pacing.Force(); }
+            host.Layout();
+            laidOut = true;
+            double now = clock.Elapsed.TotalSeconds;
+            // The caret blinks in half seconds (see the renderer): each new half is a new picture.
+            caretPhase = host.Input.FocusedInput?.ActiveInHierarchy == true ? (int)(now * 2) : -1;
+            bool draw = !minimised && pacing.NeedsDraw(host.Canvas.Root.Changes, caretPhase, now);
+            if (!draw)
+            {
+                SuppressDraw();
+                host.EndFrame();
+                frameOpen = false;
+            }
+            if (bench != null && bench.CountFrame(draw)) done = true;
         });
+        if (done) { Exit(); return; }
         base.Update(gameTime);
     }
 
@@ -150,20 +246,22 @@ public sealed class HuoGuoWindow : Game
     sealed class HostPointer : IPointerTarget
     {
         readonly Func<GameHost> host;
-        public HostPointer(Func<GameHost> host) { this.host = host; }
-        public void PointerDown(NVector2 p) => host().PointerDown(p);
-        public void PointerMove(NVector2 p) => host().PointerMove(p);
-        public void PointerUp(NVector2 p) => host().PointerUp(p);
-        public void Wheel(NVector2 p, float notches) => host().Wheel(p, notches);
+        readonly Action counted;
+        public HostPointer(Func<GameHost> host, Action counted) { this.host = host; this.counted = counted; }
+        public void PointerDown(NVector2 p) { counted(); host().PointerDown(p); }
+        public void PointerMove(NVector2 p) { counted(); host().PointerMove(p); }
+        public void PointerUp(NVector2 p) { counted(); host().PointerUp(p); }
+        public void Wheel(NVector2 p, float notches) { counted(); host().Wheel(p, notches); }
     }
 
     protected override void Draw(GameTime gameTime)
     {
         Guarded(() =>
         {
-            host.Layout();
-            GraphicsDevice.Clear(Background);
-            renderer.Draw(clock.Elapsed.TotalSeconds);
+            if (!laidOut) host.Layout();
+            if (bench?.InBaseline == true) GraphicsDevice.Clear(Background);
+            else renderer.Draw(clock.Elapsed.TotalSeconds, Background);
+            pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
             bench?.DrawIssued();
         });
@@ -180,20 +278,7 @@ public sealed class HuoGuoWindow : Game
             log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
             bench?.FirstFrame(sinceStart.TotalMilliseconds);
         }
-        if (bench != null && bench.AfterFrame(renderer.DrawnElements)) Exit();
-        else if (bench == null) LimitFrameRate();
-    }
-
-    // Where vsync does not hold the frame (a virtual display, a driver that ignores it) the loop would
-    // spin every core; frames are kept at least this long apart instead.
-    static readonly TimeSpan MinFrameTime = TimeSpan.FromSeconds(1.0 / 125);
-    TimeSpan lastFrameEnd;
-
-    void LimitFrameRate()
-    {
-        var wait = lastFrameEnd + MinFrameTime - clock.Elapsed;
-        if (wait > TimeSpan.FromMilliseconds(1)) Thread.Sleep(wait);
-        lastFrameEnd = clock.Elapsed;
+        if (options.IsFrameBench && bench.AfterFrame(renderer.DrawnElements)) Exit();
     }
 
     /// <summary>Runs a piece of a frame; a failure is logged with its details and ends the game with a
@@ -204,6 +289,8 @@ public sealed class HuoGuoWindow : Game
         try { step(); }
         catch (Exception e)
         {
+            // The failed frame may have done half an operation: the store keeps the last whole frame.
+            PlatformServices.Store?.Rollback();
             ExitCode = 5;
             FailureMessage = CrashReport.Write(errorLogFile, e);
             log.Error("frame failed: " + e.GetType().Name + ": " + e.Message);
@@ -211,8 +298,21 @@ public sealed class HuoGuoWindow : Game
         }
     }
 
+    /// <summary>Closing the window, Ctrl+C or a polite kill: the game ends between frames, after the last
+    /// frame's commit; this commits anything left over, here on the game's thread.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (ExitCode == 0) PlatformServices.Store?.Commit();
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
+        if (windowEvents != null)
+        {
+            try { SdlNative.DelEventWatch(windowEvents, IntPtr.Zero); } catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            windowEvents = null;
+        }
         renderer?.Dispose();
         base.UnloadContent();
     }

@@ -36,14 +36,19 @@ namespace HuoGuo.Desktop
                 {
                     return Fail($"数据文件夹无法创建：{dataDir}（{e.Message}）", ExitCodes.Other, dialog: true);
                 }
-                log = new FileLog(Path.Combine(dataDir, "huoguo.log"), options.Verbose);
+                var errorLogFile = Path.Combine(dataDir, "error.log");
+                log = new FileLog(Path.Combine(dataDir, "huoguo.log"), options.Verbose, errorLogFile);
                 PlatformServices.Log = log;
+                failureLog = log;
                 // A failure on another thread (a background request, say) ends the game like one in a
                 // frame: details to the error log, a short message, no stack trace on the terminal.
-                var errorLogFile = Path.Combine(dataDir, "error.log");
                 var fileLog = log;
                 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
                 {
+                    // The frames the game committed are whole: they go to the file before the process
+                    // ends. The frame in flight on the game's thread may be half done and is not committed.
+                    try { (PlatformServices.Store as SqliteKeyValueStore)?.WaitUntilWritten(TimeSpan.FromSeconds(2)); }
+                    catch (Exception) { }
                     var message = CrashReport.Write(errorLogFile, e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
                     fileLog.Error("failure outside the frame loop: " + (e.ExceptionObject as Exception)?.Message);
                     Console.Error.WriteLine(message);
@@ -58,6 +63,7 @@ namespace HuoGuo.Desktop
                 try { fonts = FontTextMeasurer.FromSystem(settings["fontPath"]); }
                 catch (FontNotFoundException e) { return Fail(e.Message, ExitCodes.NoFont, dialog: true); }
                 PlatformServices.TextMeasurer = fonts;
+                messageFonts = fonts;
 
                 string storePath = string.IsNullOrWhiteSpace(settings["storePath"])
                     ? Path.Combine(dataDir, "save.db") : SqliteKeyValueStore.ResolvePath(settings);
@@ -77,7 +83,7 @@ namespace HuoGuo.Desktop
                     PlatformServices.Audio = audio;
                     PlatformServices.Browser = new SystemBrowser(log);
                     PlatformServices.Device = new StoredDeviceId(Path.Combine(dataDir, "device-id"));
-                    log.Info($"data folder {dataDir}, store {storePath}, font {fonts.Choice.Path}:{fonts.Choice.Face} ({fonts.Choice.FoundBy})");
+                    log.Info($"data folder {dataDir}, store {storePath}, font {fonts.Choice.Path}:{fonts.Choice.Face} ({fonts.Choice.FoundBy}), fallbacks [{string.Join(", ", fonts.Fallbacks.Select(f => f.Path))}]");
                     return RunWindow(options, fonts, audio, log, Path.Combine(dataDir, "error.log"));
                 }
             }
@@ -88,8 +94,15 @@ namespace HuoGuo.Desktop
                 log?.Error("start-up failed: " + e);
                 return Fail("游戏无法启动：" + e.Message, ExitCodes.Other, dialog: true);
             }
-            finally { log?.Dispose(); }
+            finally
+            {
+                failureLog = null;
+                log?.Dispose();
+            }
         }
+
+        static ILog failureLog;
+        static FontTextMeasurer messageFonts;
 
         static GameSettings LoadSettings(LaunchOptions options, string dataDir, ILog log, out int error)
         {
@@ -166,14 +179,28 @@ namespace HuoGuo.Desktop
             return window.ExitCode;
         }
 
-        /// <summary>The one message of a failed start: on stderr, and in a native box when a display exists
-        /// and someone can answer it (not under CI).</summary>
+        /// <summary>The one message of a failed start: on stderr and in the log, and in a native box when a
+        /// display exists and someone can answer it (not under CI); where the native box cannot show, in a
+        /// window of the game's own.</summary>
         public static int Fail(string message, int code, bool dialog)
         {
             Console.Error.WriteLine(message);
-            if (dialog && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-                SdlNativeDialog.TryShowError(Title, message);
+            failureLog?.Error($"exit {code}: {message}");
+            if (!dialog || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return code;
+            if (SdlNativeDialog.TryShowError(Title, message, out var why)) return code;
+            if (why == "no display") return code;
+            failureLog?.Error("native message box could not be shown: " + why);
+            MessageWindow.TryShow(MessageFonts(), Title, message, failureLog);
             return code;
+        }
+
+        /// <summary>The game's font for the message window; a failure before the font was chosen (a bad
+        /// settings file) tries the system's, and with none there is no window to draw the message in.</summary>
+        static FontTextMeasurer MessageFonts()
+        {
+            if (messageFonts != null) return messageFonts;
+            try { return messageFonts = FontTextMeasurer.FromSystem(""); }
+            catch (FontNotFoundException) { return null; }
         }
     }
 }

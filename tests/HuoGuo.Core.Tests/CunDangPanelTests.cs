@@ -292,6 +292,8 @@ public class CunDangPanelTests
         store.SetString("gameDateTimeKey1", "不是时间");
         store.SetInt("dianPuDengJiKey2", 999);
         store.SetString("ziJinKey3", "乱码");
+        var log = Save.JiLuLog.Install(out var scope);
+        using var _ = scope;
         var host = Shell.Started(store);
 
         Assert.Empty(host.Errors);
@@ -301,11 +303,14 @@ public class CunDangPanelTests
         Assert.Equal("存档已损坏", host.Text("CunDang_Item2_DengJi"));
         Assert.Equal("坏钟", host.Text("CunDang_Item1_Name"));
 
-        // The funds are read only on entering: the start refuses with the reason and comes back here.
+        // The funds are read only on entering: the start refuses in plain words and comes back here;
+        // the key and the fault go to the log.
         OpenTile(host, 3);
         host.Tap("CunDang_JinRu");
         Assert.True(host.IsVisible("SelectPanel"));
-        Assert.Contains("ziJinKey3", host.Text("SelectPanel_promptText"));
+        Assert.Equal("店铺“坏资金”的存档已损坏，无法读取。\r\n其他店铺不受影响，这个存档可在店铺详情里删除。",
+            host.Text("SelectPanel_promptText"));
+        Assert.Contains("ziJinKey3 中的资金无法解密", Assert.Single(log.Faults));
         Assert.True(host.IsVisible("CunDangPanel"));
         Assert.False(host.IsVisible("MainUIPanel"));
         host.TapText("确  定");
@@ -318,6 +323,68 @@ public class CunDangPanelTests
         AssertPrompt(host, "删除存档成功", false);
         Assert.Equal(new[] { 0, 2, 3 }, ListedIds(host));
         Assert.False(store.HasKey("gameDateTimeKey1"));
+    }
+
+    public static TheoryData<int, int[], int, string> Counters => new()
+    {
+        // counter, shops that exist, id of the next new shop (−1: refused), what the log says
+        { 10_000_000, new[] { 3 }, 10_000_001, "slot counter 10000000 is absurd" },
+        { int.MaxValue, new[] { 0, 5 }, -1, "slot counter 2147483647 is absurd" },
+        { int.MaxValue - 1, new[] { int.MaxValue - 1 }, int.MaxValue, null },
+        { 7, new[] { 2, 7 }, 8, null },
+        // A counter below a shop that exists would hand out that shop's id again.
+        { 1, new[] { 0, 4 }, 5, "slot counter 1 is below slot 4" },
+        { -7, Array.Empty<int>(), 0, "slot counter -7 is absurd" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Counters))]
+    public void The_slot_screen_finds_the_shops_whatever_the_counter_says(int counter, int[] shops, int newId, string logged)
+    {
+        var store = StoreWith(shops.Select(id => (id, "店" + id)).ToArray());
+        store.SetInt("currentCunDangIdKey", counter);
+        var log = Save.JiLuLog.Install(out var scope);
+        using var _ = scope;
+
+        // Walking every id up to the counter would not finish here.
+        var host = Shell.Started(store);
+        Assert.Equal(shops, ListedIds(host));
+        host.Game.cunDangPanel.CheckCunDangVersion();
+
+        host.Tap("CunDang_New");
+        host.Type("CunDang_NameInput", "新店");
+        host.Tap("CunDang_KaiShi");
+        if (newId < 0)
+        {
+            AssertPrompt(host, "存档编号已用完，无法再新建店铺", true);
+            Assert.True(host.IsVisible("CunDang_NewPanel"));
+            Assert.Equal(counter, GameDatas.GetCurrentCunDangId());
+            Assert.Equal(shops.Length, store.Values.Keys.Count(k => k.StartsWith("dianPuNameKey")));
+        }
+        else
+        {
+            Assert.True(host.IsVisible("MainUIPanel"));
+            Assert.Equal(newId, GameDatas.cunDangId);
+            Assert.Equal(newId, GameDatas.GetCurrentCunDangId());
+            Assert.Equal("新店", store.GetString("dianPuNameKey" + newId));
+            foreach (int id in shops) Assert.Equal("店" + id, store.GetString("dianPuNameKey" + id));
+        }
+        if (logged == null) Assert.DoesNotContain(log.Lines, l => l.Contains("slot counter"));
+        else Assert.Contains(log.Lines, l => l.Contains(logged));
+    }
+
+    [Fact]
+    public void An_old_layout_version_with_a_huge_counter_deletes_the_shops_that_exist()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CunDangVersionKey", 2);
+        store.SetInt("currentCunDangIdKey", int.MaxValue);
+        store.SetString("dianPuNameKey4", "旧店");
+        store.SetString("ziJinKey4", "old");
+        var host = Shell.Started(store);
+        Assert.False(store.HasKey("dianPuNameKey4"));
+        Assert.False(store.HasKey("ziJinKey4"));
+        Assert.True(host.IsVisible("SelectPanel"));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace HuoGuo.Tests;
 /// largest figures the game produces.</summary>
 public class GuanLiLayoutTests
 {
-    static void AssertTextsFit(UIElement root)
+    internal static void AssertTextsFit(UIElement root)
     {
         var tooBig = root.Descendants().OfType<TextElement>()
             .Where(t => t.ActiveInHierarchy && t.Text.Length > 0)

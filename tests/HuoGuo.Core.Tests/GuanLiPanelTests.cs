@@ -87,6 +87,9 @@ public class GuanLiPanelTests
     [InlineData("GuanLi_ChuShi", "ChuShiPanel")]
     [InlineData("GuanLi_FuWuYuan", "FuWuYuanPanel")]
     [InlineData("GuanLi_JinRiShuJu", "DaYangPenl")]
+    [InlineData("GuanLi_ShiCai", "KuCunPanel")]
+    [InlineData("GuanLi_LianSuoJiaMeng", "LianSuoJiaMengPanel")]
+    [InlineData("GuanLi_GuDingZiChan", "GuDingZiChanPanel")]
     public void A_door_opens_its_panel_in_place_of_the_hub(string door, string panel)
     {
         var host = OpenHub(Shell.InShop());
@@ -97,23 +100,6 @@ public class GuanLiPanelTests
         Assert.True(host.IsVisible(panel));
         Assert.False(host.IsVisible("GuanLiPanel"));
         if (panel == "DaYangPenl") Assert.False(host.Game.daYangPanel.isDaYang);
-    }
-
-    [Theory]
-    [InlineData("GuanLi_ShiCai")]
-    [InlineData("GuanLi_GuDingZiChan")]
-    [InlineData("GuanLi_LianSuoJiaMeng")]
-    public void A_door_whose_panel_is_not_there_only_clicks(string door)
-    {
-        var host = OpenHub(Shell.InShop());
-        host.Advance(2); // let the prompt of the day go
-        int sounds = host.Audio.Effects.Count;
-        host.Tap(door);
-        Assert.Equal(sounds + 1, host.Audio.Effects.Count);
-        Assert.Same(host.Game.guanLiPanel, host.Game.CurrentErJiPanel);
-        Assert.True(host.IsVisible("GuanLiPanel"));
-        Assert.False(host.IsVisible("SelectPanel"));
-        Assert.False(host.IsVisible("PromptBox"));
     }
 
     [Fact]

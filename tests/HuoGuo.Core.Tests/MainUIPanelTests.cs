@@ -204,3 +204,49 @@ public class MainUIPanelTests
         Assert.False(host.IsVisible("MainUI_CaiPinKeYong"));
     }
 }
+
+public class LeavingWhileCardsAnimateTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_slot_while_a_card_animates_and_entering_again_plays_on_without_errors(bool paidFirst)
+    {
+        var host = Shell.InShop();
+        var main = host.Game.mainUIPanel;
+        var card = main.zhuoZiItemList[0];
+        if (paidFirst)
+        {
+            // The bill is taken: the coin flies and the income rises while the bubble is up.
+            card.zhuoZi.dianCanCaiPinList = new List<int> { GameDatas.caiPinDatas.Values.First(c => c.isJieSuo).caiPinId };
+            card.ChangeZhuoZiStatus(enZhuoZiStatus.ShouKuan, false);
+            host.Tap(card.root.Name);
+            Assert.True(card.jinBiGo.Active);
+            Assert.True(card.addJinBiGo.Active);
+        }
+        host.Tap(card.root.Name);
+        Assert.True(card.DuiHuanKuang.Active);
+
+        host.Advance(0.5);
+        host.Tap("MainUI_TuiChu");
+        host.TapText("确  定");
+        Assert.True(host.IsVisible("CunDangPanel"));
+        host.Advance(0.3);
+        host.Tap("CunDang_Item0");
+        host.Tap("CunDang_JinRu");
+        host.Advance(3);
+
+        Assert.Empty(host.Errors);
+        var again = main.zhuoZiItemList[0];
+        Assert.NotSame(card, again);
+        Assert.False(again.DuiHuanKuang.Active);
+        Assert.False(again.jinBiGo.Active);
+        // The new card's own bubble comes and goes as before.
+        host.Tap(again.root.Name);
+        Assert.True(again.DuiHuanKuang.ActiveInHierarchy);
+        host.Advance(2.05);
+        Assert.False(again.DuiHuanKuang.Active);
+        Assert.Same(again.root, again.DuiHuanKuang.Parent);
+        Assert.Empty(host.Errors);
+    }
+}

@@ -94,6 +94,65 @@ public class FrameLoopTests
         Assert.Equal(1, loop.RunningCount);
         Assert.Equal(6, ticks);
     }
+
+    public static IEnumerable<object[]> Removals => new[]
+    {
+        new object[] { "the owner is removed", (Action<UIElement, UIElement, UIElement>)((screen, card, owner) => owner.RemoveFromParent()) },
+        new object[] { "an ancestor is removed", (Action<UIElement, UIElement, UIElement>)((screen, card, owner) => card.RemoveFromParent()) },
+        new object[] { "its parent is cleared", (Action<UIElement, UIElement, UIElement>)((screen, card, owner) => screen.ClearChildren()) },
+        new object[] { "the owner is unparented", (Action<UIElement, UIElement, UIElement>)((screen, card, owner) => owner.SetParent(null)) },
+        new object[] { "the screen's routines are stopped", (Action<UIElement, UIElement, UIElement>)((screen, card, owner) => PlatformServices.Loop.StopRoutinesOf(screen)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void A_routine_of_an_element_stops_at_once_when_the_element_leaves_the_tree(string why, Action<UIElement, UIElement, UIElement> remove)
+    {
+        var loop = PlatformServices.Loop = new FrameLoop();
+        var root = new UIElement("root");
+        var screen = root.Add(new UIElement("screen"));
+        var card = screen.Add(new UIElement("card"));
+        var bubble = card.Add(new UIElement("bubble"));
+        var other = root.Add(new UIElement("other"));
+        int bubbleTicks = 0, otherTicks = 0, freeTicks = 0;
+        IEnumerator Count(Action tick) { while (true) { yield return new WaitForSeconds(0.05); tick(); } }
+        var owned = loop.StartRoutine(bubble, Count(() => bubbleTicks++));
+        var elsewhere = loop.StartRoutine(other, Count(() => otherTicks++));
+        loop.StartRoutine(Count(() => freeTicks++));
+        Run(loop, 0.2, 0.1);
+        Assert.Equal(2, bubbleTicks);
+
+        remove(screen, card, bubble);
+        Assert.False(owned.IsRunning, why);
+        Run(loop, 0.5, 0.1);
+        Assert.Equal(2, bubbleTicks);
+        // Routines of other elements, and those of no element, go on.
+        Assert.True(elsewhere.IsRunning);
+        Assert.Equal(7, otherTicks);
+        Assert.Equal(7, freeTicks);
+    }
+
+    [Fact]
+    public void Moving_an_element_to_another_parent_keeps_its_routines()
+    {
+        var loop = PlatformServices.Loop = new FrameLoop();
+        var root = new UIElement("root");
+        var card = root.Add(new UIElement("card"));
+        var layer = root.Add(new UIElement("layer"));
+        var bubble = card.Add(new UIElement("bubble"));
+        IEnumerator Forever() { while (true) yield return null; }
+        var r = loop.StartRoutine(bubble, Forever());
+        bubble.SetParent(layer);
+        bubble.SetAsFirstSibling();
+        loop.Tick(0.1);
+        Assert.True(r.IsRunning);
+        // Gone with the layer it now hangs in, not with the card it came from.
+        card.RemoveFromParent();
+        Assert.True(r.IsRunning);
+        layer.RemoveFromParent();
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, loop.RunningCount);
+    }
 }
 
 public class CanvasAndInputTests
@@ -181,6 +240,12 @@ public class CanvasAndInputTests
         input.TextInput("火锅店\b");
         input.TextInput("𝄞店x"); // a surrogate pair counts two
         Assert.Equal("老街火锅𝄞", field.Text);
+        // Backspace takes the whole pair, and an emoji with its selector as one character.
+        input.TextInput("\b");
+        Assert.Equal("老街火锅", field.Text);
+        input.TextInput("\b\b❤\uFE0F\b");
+        Assert.Equal("老街", field.Text);
+        input.TextInput("火锅𝄞");
         input.TextInput("\r");
         Assert.Equal(new[] { "老街火锅𝄞" }, ended);
     }
@@ -230,6 +295,35 @@ public class TextAndSettingsTests
         var t = new TextElement { Text = "一二三四。五", FontSize = 50, Size = new Vector2(200, 0) };
         var lines = TextLayout.Lay(t).Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToList();
         Assert.Equal(new[] { "一二三四。", "五" }, lines);
+    }
+
+    // Four CJK characters (50 units each) fill a 200-unit line; "|" marks where the lines break.
+    [Theory]
+    [InlineData("一二三（四五", "一二三|（四五")]
+    [InlineData("一二三《四》五", "一二三|《四》五")]
+    [InlineData("一二三“四”", "一二三|“四”")]
+    [InlineData("一二三(四", "一二三|(四")]
+    [InlineData("一二（《四", "一二|（《四")]
+    [InlineData("一二三四（五）", "一二三四|（五）")]
+    [InlineData("（（（（四", "（（（（|四")]
+    [InlineData("一二三四。五", "一二三四。|五")]
+    [InlineData("一二三😀四", "一二三😀|四")]
+    [InlineData("一二三四😀", "一二三四|😀")]
+    public void Opening_brackets_never_end_a_line_and_a_character_is_never_split(string text, string expected)
+    {
+        var t = new TextElement { Text = text, FontSize = 50, Size = new Vector2(200, 0) };
+        var lines = TextLayout.Lay(t).Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToList();
+        Assert.Equal(expected, string.Join("|", lines));
+    }
+
+    [Fact]
+    public void An_opening_bracket_keeps_its_colour_on_the_next_line()
+    {
+        var t = new TextElement { Text = "一二三<color=#CF1D1D>【四</color>】", FontSize = 50, Size = new Vector2(200, 0) };
+        var laid = TextLayout.Lay(t);
+        Assert.Equal(new[] { "一二三" }, laid.Lines[0].Runs.Select(r => r.Text));
+        Assert.Equal(new[] { ("【四", (Color?)Color.Hex("#CF1D1D")), ("】", null) }, laid.Lines[1].Runs.Select(r => (r.Text, r.Color)));
+        Assert.Equal(150, laid.Lines[0].Width, 2);
     }
 
     [Theory]

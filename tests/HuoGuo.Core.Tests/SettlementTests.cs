@@ -118,10 +118,10 @@ public class SettlementTests
         Assert.Equal(DaYangPenl.JiXiaoKaoHeKong, host.Text("DaYang_JiXiaoText"));
         Assert.Equal("平均毛利润：" + R + "-元/客流量</color>\r\n今日纯利润：" + R + "-300元</color>", host.Text("DaYang_LiRunText"));
         Assert.Equal(CostsText(100, 0, 200, 0, 0, 300), DayRunner.Costs(host));
-        // View mode: only the close button; nothing blocks the main screen.
+        // View mode: only the close button, over the same dimmed ground as every panel.
         Assert.True(host.IsVisible("DaYangPenl_close"));
         Assert.False(host.IsVisible("DaYang_ZhiFu"));
-        Assert.False(host.IsVisible("DaYang_bk"));
+        Assert.True(host.IsVisible("DaYang_bk"));
         Assert.Equal(DaYangPenl.jinRiShuJuSprite, host.Game.daYangPanel.titleImage.Sprite);
         host.Tap("DaYangPenl_close");
         Assert.False(host.Game.daYangPanel.IsShown);

@@ -146,7 +146,60 @@ public class ShellTests
         new object[] { 1080f, 2400f, 0f, -69.0f },
         new object[] { 1920f, 1080f, 1f, 0f },
         new object[] { 540f, 960f, 0f, 0f },
+        // Taller than any phone: laid out as 21:9, the top bar lowered as far as for 21:9.
+        new object[] { 400f, 1100f, 0f, -86.3f },
     };
+
+    /// <summary>Where an element lies on the screen, in pixels (y down).</summary>
+    static (float Left, float Top, float Right, float Bottom) OnScreen(HeadlessGameHost h, UIElement e)
+    {
+        var r = e.WorldRect;
+        var a = h.Canvas.CanvasToScreen(new Vector2(r.X, r.YMax));
+        var b = h.Canvas.CanvasToScreen(new Vector2(r.XMax, r.Y));
+        return (a.X, a.Y, b.X, b.Y);
+    }
+
+    [Theory]
+    [InlineData(800f, 700f)]
+    [InlineData(700f, 1050f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(400f, 1100f)]
+    [InlineData(540f, 960f)]
+    public void Any_window_shows_the_portrait_layout_centred_and_taps_outside_it_reach_nothing(float w, float h)
+    {
+        var host = Shell.InShop(width: w, height: h);
+        host.Host.Layout();
+        var column = OnScreen(host, host.Canvas.Root);
+        // Centred, within the window, filling it one way, and never wider than 9:16 nor taller than 21:9.
+        Assert.Equal(w / 2, (column.Left + column.Right) / 2, 1);
+        Assert.Equal(h / 2, (column.Top + column.Bottom) / 2, 1);
+        Assert.True(column.Left >= -0.5f && column.Right <= w + 0.5f && column.Top >= -0.5f && column.Bottom <= h + 0.5f);
+        float cw = column.Right - column.Left, ch = column.Bottom - column.Top;
+        Assert.True(Math.Abs(cw - w) < 1 || Math.Abs(ch - h) < 1, $"the layout {cw}x{ch} fills neither side of {w}x{h}");
+        Assert.InRange(ch / cw, 1920f / 1080f - 0.01f, GameManager.TallestLayout + 0.01f);
+        Assert.Equal(Math.Abs(cw - w) > 1 || Math.Abs(ch - h) > 1, host.Canvas.HasBackdrop);
+
+        // The header, the table grid, the feature column and the bottom bar share the one column.
+        foreach (var name in new[] { "MainUI_top", "MainUI_ZhuoZiScroll", "MainUI_RightButtons", "MainUI_bottom", "MainUI_ZanTing" })
+        {
+            var r = OnScreen(host, host.Get(name));
+            Assert.True(r.Left >= column.Left - 0.5f && r.Right <= column.Right + 0.5f, $"{name} {r} sticks out of the column {column}");
+        }
+        var grid = OnScreen(host, host.Get("MainUI_ZhuoZiScroll"));
+        var side = OnScreen(host, host.Get("MainUI_RightButtons"));
+        float unit = host.Canvas.ScaleFactor;
+        Assert.Equal(20 * unit, grid.Left - column.Left, 1);
+        Assert.Equal(8 * unit, column.Right - side.Right, 1);
+
+        // A tap on the backdrop reaches nothing; a button in the column still works.
+        if (host.Canvas.HasBackdrop)
+        {
+            var outside = w > cw + 1 ? new Vector2(column.Left / 2, h / 2) : new Vector2(w / 2, column.Top / 2);
+            Assert.Null(host.Canvas.HitTest(host.Canvas.ScreenToCanvas(outside)));
+        }
+        host.Tap("MainUI_YingYe");
+        Assert.True(host.IsVisible("YingYePanel"));
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -268,9 +321,6 @@ public class ShellTests
     {
         var host = Shell.InShop();
         var gm = host.Game;
-        host.Host.Back(); // nothing to close on the main screen
-        Assert.True(host.IsVisible("MainUIPanel"));
-
         host.Tap("MainUI_YingYe");
         gm.selectPanel.ShowPanel("不能关", "确  定", null, false);
         host.Host.Back();
@@ -282,6 +332,69 @@ public class ShellTests
         host.Host.Back();
         Assert.False(host.IsVisible("YingYePanel"));
         Assert.Null(gm.CurrentErJiPanel);
+    }
+
+    [Fact]
+    public void Escape_on_the_main_screen_asks_to_leave_like_its_exit_button()
+    {
+        var host = Shell.InShop();
+        var gm = host.Game;
+        host.Host.Back();
+        Assert.True(gm.selectPanel.IsShown);
+        Assert.Equal("退出当前存档，返回到存档界面？", gm.selectPanel.promptText.Text);
+        host.Host.Back(); // the question closes by a background tap, so Esc takes it back
+        Assert.False(gm.selectPanel.IsShown);
+        Assert.True(host.IsVisible("MainUIPanel"));
+
+        host.Host.Back();
+        host.TapText("确  定");
+        Assert.False(host.IsVisible("MainUIPanel"));
+        Assert.True(gm.cunDangPanel.IsShown);
+    }
+
+    [Fact]
+    public void Escape_never_leaves_past_what_holds_the_player()
+    {
+        var host = Shell.InShop();
+        var gm = host.Game;
+        // A dialog that a background tap does not close.
+        gm.selectPanel.ShowPanel("不能关", "确  定", null, false);
+        host.Host.Back();
+        Assert.Equal("不能关", gm.selectPanel.promptText.Text);
+        gm.selectPanel.OnSelectButtonClick(0);
+        // The day's statement waiting to be paid has no close: Esc neither closes it nor asks to leave.
+        gm.daYangPanel.ShowPanel(true);
+        host.Host.Back();
+        Assert.True(gm.daYangPanel.IsShown);
+        Assert.False(gm.selectPanel.IsShown);
+        Assert.True(host.IsVisible("MainUIPanel"));
+    }
+
+    [Theory]
+    [InlineData("YinSiZhengCe_XieYi", "agreementUrl")]
+    [InlineData("YinSiZhengCe_ZhengCe", "privacyUrl")]
+    public void A_page_that_no_browser_opens_is_given_by_its_address_on_the_prompt_line(string button, string setting)
+    {
+        var host = Shell.Started(agreed: false);
+        string url = PlatformServices.Settings[setting];
+        host.Tap(button);
+        host.Frame(0);
+        Assert.Equal(new[] { url }, host.Browser.Opened);
+        Assert.False(host.Game.promptBox.ActiveInHierarchy); // a browser took it: nothing to say
+
+        host.Browser.Works = false;
+        host.Tap(button);
+        host.Frame(0);
+        Assert.True(host.Game.promptBox.ActiveInHierarchy);
+        Assert.Equal(GameManager.BrowserFailedText + url, host.Text("PromptText"));
+        // Above the consent panel, and the whole address inside the screen.
+        Assert.True(host.IsVisible("YinSiZhengCeSelectPanel"));
+        host.Game.promptBox.LocalScale = System.Numerics.Vector3.One;
+        host.Canvas.Layout();
+        var t = host.Game.promptText;
+        Assert.True(t.PreferredWidth <= host.Canvas.Root.Width - 200, $"the address takes {t.PreferredWidth} of {host.Canvas.Root.Width}");
+        Assert.True(host.Game.promptBkImage.Width <= host.Canvas.Root.Width);
+        Assert.True(t.PreferredHeight <= host.Game.promptBkImage.Height - 20, $"two lines take {t.PreferredHeight} of {host.Game.promptBkImage.Height}");
     }
 
     [Fact]

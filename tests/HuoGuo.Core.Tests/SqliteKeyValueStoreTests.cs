@@ -25,7 +25,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         store.SetInt("level", 7);
         store.SetInt("min", int.MinValue);
         store.SetString("key with 'quote\" and ; DROP TABLE kv; --", "x'); DELETE FROM kv; --");
-        store.Flush();
+        store.Commit();
 
         Assert.Equal("老码头火锅", store.GetString("name"));
         Assert.Equal("", store.GetString("empty", "default"));
@@ -53,29 +53,53 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         store.DeleteKey("a");
         store.DeleteKey("never there");
         Assert.False(store.HasKey("a"));
-        store.Flush();
+        store.Commit();
         Assert.False(store.HasKey("a"));
     }
 
+    public static TheoryData<string> StoreKinds => new() { "sqlite", "memory" };
+
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public void Keys_are_listed_by_prefix_with_unflushed_writes_and_without_deleted_ones(string kind)
+    {
+        using IKeyValueStore store = kind == "sqlite" ? SqliteKeyValueStore.CreateTemporary() : new MemoryKeyValueStore();
+        foreach (string k in new[] { "dianPuNameKey0", "dianPuNameKey12", "dianPuNameKez", "dianPuName", "dianPuRenQiKey0", "adianPuNameKey1" })
+            store.SetString(k, "x");
+        store.SetInt("dianPuNameKey7", 3);
+        store.Flush();
+        store.SetString("dianPuNameKey9", "not flushed yet");
+        store.DeleteKey("dianPuNameKey12");
+
+        Assert.Equal(new[] { "dianPuNameKey0", "dianPuNameKey7", "dianPuNameKey9" }, store.GetKeys("dianPuNameKey").OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Empty(store.GetKeys("nothing"));
+        Assert.Equal(7, store.GetKeys("").Count());
+
+        // A prefix ending in the highest character has no simple upper bound.
+        store.SetString("a\uFFFF1", "x");
+        store.SetString("a\uFFFF", "x");
+        Assert.Equal(new[] { "a\uFFFF", "a\uFFFF1" }, store.GetKeys("a\uFFFF").OrderBy(k => k, StringComparer.Ordinal));
+    }
+
     [Fact]
-    public void Flushed_values_survive_reopening_and_unflushed_ones_are_committed_on_dispose()
+    public void Committed_values_survive_reopening_and_pending_ones_are_committed_on_dispose()
     {
         string path = NewPath();
         using (var store = new SqliteKeyValueStore(path))
         {
-            store.SetString("a", "flushed");
+            store.SetString("a", "committed");
             store.SetInt("n", 41);
-            store.Flush();
+            store.Commit();
             store.SetInt("n", 42);
             store.SetString("gone", "x");
-            store.Flush();
+            store.Commit();
             store.DeleteKey("gone");
             store.SetString("b", "left for dispose");
         }
         Assert.True(File.Exists(path));
         using (var store = new SqliteKeyValueStore(path))
         {
-            Assert.Equal("flushed", store.GetString("a"));
+            Assert.Equal("committed", store.GetString("a"));
             Assert.Equal(42, store.GetInt("n"));
             Assert.False(store.HasKey("gone"));
             Assert.Equal("left for dispose", store.GetString("b"));
@@ -83,18 +107,94 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Another_connection_sees_only_what_was_flushed()
+    public void A_save_is_read_back_at_once_but_reaches_the_file_only_at_the_commit()
     {
         string path = NewPath();
         using var writer = new SqliteKeyValueStore(path);
         writer.SetString("a", "1");
-        writer.Flush();
+        writer.SetString("b", "kept");
+        writer.Commit();
         writer.SetString("a", "2");
-        using (var reader = new SqliteKeyValueStore(path))
-            Assert.Equal("1", reader.GetString("a"));
+        writer.SetInt("a", 3);
+        writer.DeleteKey("b");
+        writer.SetString("c", "new");
+        writer.WaitUntilWritten();
+        // A flush ends a Save; it does not commit half an operation.
         writer.Flush();
+        Assert.Equal(3, writer.GetInt("a"));
+        Assert.Equal("d", writer.GetString("a", "d"));
+        Assert.False(writer.HasKey("b"));
+        Assert.Equal("new", writer.GetString("c"));
         using (var reader = new SqliteKeyValueStore(path))
-            Assert.Equal("2", reader.GetString("a"));
+        {
+            Assert.Equal("1", reader.GetString("a"));
+            Assert.Equal("kept", reader.GetString("b"));
+            Assert.False(reader.HasKey("c"));
+        }
+        writer.Commit();
+        Assert.True(writer.WaitUntilWritten(TimeSpan.FromSeconds(30)));
+        using (var reader = new SqliteKeyValueStore(path))
+        {
+            Assert.Equal(3, reader.GetInt("a"));
+            Assert.False(reader.HasKey("b"));
+            Assert.Equal("new", reader.GetString("c"));
+        }
+    }
+
+    [Fact]
+    public void Commits_made_while_the_writer_is_busy_all_reach_the_file_with_their_last_values()
+    {
+        string path = NewPath();
+        var expected = new Dictionary<string, object>();
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            var random = new Random(9);
+            for (int frame = 1; frame <= 3000; frame++)
+            {
+                for (int n = random.Next(1, 6); n > 0; n--)
+                {
+                    string key = "k" + random.Next(0, 12);
+                    switch (random.Next(0, 4))
+                    {
+                        case 0: store.DeleteKey(key); expected.Remove(key); break;
+                        case 1: store.SetInt(key, frame); expected[key] = (long)frame; break;
+                        default:
+                            string value = new string((char)('a' + frame % 26), 1 + frame % 700);
+                            store.SetString(key, value);
+                            expected[key] = value;
+                            break;
+                    }
+                }
+                store.Commit();
+                // Reads see the last values whatever the writer has done so far.
+                if (frame % 100 == 0) Assert.Equal(expected, store.ReadAll());
+            }
+            Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(60)));
+            using var reader = new SqliteKeyValueStore(path);
+            Assert.Equal(expected, reader.ReadAll());
+        }
+    }
+
+    [Fact]
+    public void A_rollback_forgets_everything_since_the_last_commit()
+    {
+        string path = NewPath();
+        var store = new SqliteKeyValueStore(path);
+        store.SetString("a", "1");
+        store.SetInt("n", 7);
+        store.Commit();
+        store.SetString("a", "2");
+        store.DeleteKey("n");
+        store.SetString("half", "of an operation");
+        store.Rollback();
+        Assert.Equal("1", store.GetString("a"));
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.False(store.HasKey("half"));
+        Assert.Equal(new[] { "a", "n" }, store.ReadAll().Keys);
+        store.Dispose();
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.False(reopened.HasKey("half"));
+        Assert.Equal("1", reopened.GetString("a"));
     }
 
     [Fact]
@@ -103,7 +203,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var store = SqliteKeyValueStore.CreateTemporary();
         string path = store.FilePath;
         store.SetString("a", "1");
-        store.Flush();
+        store.Commit();
         Assert.True(File.Exists(path));
         store.Dispose();
         store.Dispose();
@@ -133,7 +233,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         using (var store = new SqliteKeyValueStore(path))
         {
             for (int i = 0; i < 300; i++) store.SetString("k" + i, new string('x', 200) + i);
-            store.Flush();
+            store.Commit();
         }
         // Keep the header, scribble over the pages after it.
         using (var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
@@ -165,7 +265,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         using (var store = SqliteKeyValueStore.OpenFromSettings(settings))
         {
             store.SetInt("x", 1);
-            store.Flush();
+            store.Commit();
         }
         Assert.True(File.Exists(moved));
     }
@@ -232,7 +332,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         return last;
     }
 
-    static string WriterAssembly()
+    internal static string WriterAssembly()
     {
         // tests/HuoGuo.Core.Tests/bin/<configuration>/<framework>/ → tests/HuoGuo.StoreKiller/bin/<configuration>/<framework>/
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

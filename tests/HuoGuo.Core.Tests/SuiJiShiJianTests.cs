@@ -38,6 +38,36 @@ public class SuiJiShiJianTests
         host.Frame(0);
     }
 
+    public static TheoryData<enSuiJiShiJianType> WaitingTypes()
+    {
+        var data = new TheoryData<enSuiJiShiJianType>();
+        foreach (var type in Enum.GetValues<enSuiJiShiJianType>())
+            if (RoleController.IsDaiChuLiShiJian(type)) data.Add(type);
+        return data;
+    }
+
+    /// <summary>Every type that can wait has a button that answers it, and holds up the day until
+    /// answered; a saved one survives a reload.</summary>
+    [Theory]
+    [MemberData(nameof(WaitingTypes))]
+    public void Every_waiting_event_has_a_button_and_holds_up_the_day(enSuiJiShiJianType type)
+    {
+        var host = Start();
+        GameDatas.huoGuoDianStatus = enHuoGuoDianStatus.DaiDaYang;
+        Raise(host, type);
+
+        Assert.True(host.IsVisible(Button + type));
+        new Screens.PreShiJianItem(host.Game.mainUIPanel.ShiJianButtonRoot, "CeShi_" + type, type).OnShiJianButtonClick();
+        Assert.True(host.Game.selectPanel.IsShown);
+        host.Game.selectPanel.HidePanel();
+
+        Assert.Equal(2, RoleController.DoChekDaYang());
+        // The event is kept as it was for a build whose button answers it.
+        Assert.Contains(type, GameDatas.suiJiShiJianList);
+        Reload();
+        Assert.Contains(type, GameDatas.suiJiShiJianList);
+    }
+
     [Fact]
     public void A_milestone_shows_a_button_whose_claim_adds_a_guest_a_day_for_good_and_removes_the_button()
     {
@@ -158,18 +188,30 @@ public class SuiJiShiJianTests
         Assert.Equal(new[] { enSuiJiShiJianType.GuoQiShiCai }, GameDatas.suiJiShiJianList);
 
         GameDatas.roleJiaMiData.ziJin = 60000.5;
+        GameDatas.SaveZiJin();
         long zhiChu = GameDatas.dianPuYingYeJiLuData.zongZhiChu;
         host.Tap(Button + "GuoQiShiCai");
         host.TapText("私  了");
         Assert.Equal(0.5, GameDatas.roleJiaMiData.ziJin);
         Assert.Equal(zhiChu + 60000, GameDatas.dianPuYingYeJiLuData.zongZhiChu); // through the funds' one door
         Assert.Equal("你支付了赔偿金，该顾客哼着小曲离开了。", Prompt(host));
-        TapBackground(host); // not closable: only the button settles it
-        Assert.True(host.Game.selectPanel.IsShown);
-        Assert.Single(GameDatas.suiJiShiJianList);
-        host.TapText("确  定");
+        // The complaint is settled with the payment, not when the notice is read.
         Assert.Empty(GameDatas.suiJiShiJianList);
         Assert.Null(host.Find(Button + "GuoQiShiCai"));
+        TapBackground(host); // not closable: only its button closes it
+        Assert.True(host.Game.selectPanel.IsShown);
+
+        // A kill while the notice waits keeps the payment and the settled complaint together.
+        host.Frame(0);
+        PlatformServices.Store = ((MemoryKeyValueStore)host.Store).CommittedCopy();
+        GameDatas.ReadZiJin();
+        GameDatas.ReadSuiJiShiJian();
+        Assert.Equal(0.5, GameDatas.roleJiaMiData.ziJin);
+        Assert.Empty(GameDatas.suiJiShiJianList);
+        PlatformServices.Store = host.Store;
+
+        host.TapText("确  定");
+        Assert.False(host.Game.selectPanel.IsShown);
         Assert.Empty(GameDatas.dianPuBuffs);
     }
 

@@ -326,4 +326,58 @@ public class YuanGongPanelTests
         Assert.True(host.IsVisible("GuanLiPanel"));
         Assert.Same(host.Game.guanLiPanel, host.Game.CurrentErJiPanel);
     }
+
+    /// <summary>The staff panel's order before a restart and after it, with nothing changed but the restart.</summary>
+    static (T[] Before, T[] After) AcrossARestart<T>(MemoryKeyValueStore store, HeadlessGameHost host, string door, Func<List<T>> staff)
+    {
+        // Shown a second time, without a restart, after the change.
+        host.Tap(door["GuanLi_".Length..] + "Panel_close");
+        host.Tap("GuanLiPanel_close");
+        Open(door, host);
+        var before = staff().ToArray();
+        var again = Shell.InShop(store);
+        Open(door, again);
+        return (before, staff().ToArray());
+    }
+
+    [Fact]
+    public void The_chefs_keep_their_order_across_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Shell.InShop(store);
+        // Three chefs within a hundredth of each other (equal to the list), one a few points from promotion.
+        var a = AddChuShi(2.5);
+        var b = AddChuShi(2.5, GameDatas.XingJiChuCaiCiShus[1] - 10);
+        var c = AddChuShi(2.51);
+        GameDatas.roleJiaMiData.keFenPeiChuShiJingYan = 10;
+        GameDatas.SaveYuanGongJingYan();
+        Open("GuanLi_ChuShi", host);
+        Assert.Same(b, GameDatas.chuShis[0]); // promotable first
+
+        // The pool is spent elsewhere: now the three are alike and keep the order they were last shown in.
+        GameDatas.roleJiaMiData.keFenPeiChuShiJingYan = 0;
+        GameDatas.SaveYuanGongJingYan();
+        Assert.Equal(0, RoleController.CompareChuShi(a, b));
+        var (before, after) = AcrossARestart(store, host, "GuanLi_ChuShi", () => GameDatas.chuShis);
+        Assert.Equal(before.Select(x => x.yiChuCaiCiShu + "/" + x.chuCaiSuDu), after.Select(x => x.yiChuCaiCiShu + "/" + x.chuCaiSuDu));
+    }
+
+    [Fact]
+    public void The_waiters_keep_their_order_across_a_restart()
+    {
+        var store = new MemoryKeyValueStore();
+        var host = Shell.InShop(store);
+        var a = AddFuWuYuan(12.5, 8);
+        var b = AddFuWuYuan(7.5, 12.54);
+        var c = AddFuWuYuan(10, 10.3);
+        Open("GuanLi_FuWuYuan", host);
+        Assert.Equal(new[] { b, a, c }.OrderBy(f => (int)((f.GetDianCanXiaoLv() + f.GetQingJieXiaoLv()) * 100)), GameDatas.fuWuYuans);
+
+        // Ordering technology speeds the quick orderer up more: the first two now take the same time together.
+        GameDatas.keJis[enKeJiType.DianCan] = 2;
+        GameDatas.SaveKeJi();
+        Assert.Equal(0, RoleController.CompareFuWuYuan(a, b));
+        var (before, after) = AcrossARestart(store, host, "GuanLi_FuWuYuan", () => GameDatas.fuWuYuans);
+        Assert.Equal(before.Select(x => x.baseDianCanSuDu + "/" + x.baseQingJieSuDu), after.Select(x => x.baseDianCanSuDu + "/" + x.baseQingJieSuDu));
+    }
 }

@@ -85,6 +85,38 @@ public sealed class TrueTypeCollectionTests
     }
 
     [Fact]
+    public void AFaceReadFromTheFileEqualsTheFaceCutFromTheWholeFile()
+    {
+        var col = TwoFaceCollection();
+        string path = Path.Combine(Path.GetTempPath(), "huoguo-two-faces-" + Guid.NewGuid().ToString("N") + ".ttc");
+        try
+        {
+            File.WriteAllBytes(path, col);
+            for (int face = 0; face < 2; face++)
+            {
+                using var file = File.OpenRead(path);
+                Assert.Equal(TrueTypeCollection.ExtractFace(col, face), TrueTypeCollection.ExtractFace(file, face));
+            }
+            // A collection cut short inside a table of each face is refused, not read past its end.
+            for (int face = 0; face < 2; face++)
+            {
+                int dir = (int)BinaryPrimitives.ReadUInt32BigEndian(col.AsSpan(12 + 4 * face));
+                int end = Enumerable.Range(0, 2).Max(t => (int)(BinaryPrimitives.ReadUInt32BigEndian(col.AsSpan(dir + 12 + 16 * t + 8))
+                                                              + BinaryPrimitives.ReadUInt32BigEndian(col.AsSpan(dir + 12 + 16 * t + 12))));
+                var shorter = col.AsSpan(0, end - 1).ToArray();
+                File.WriteAllBytes(path, shorter);
+                using (var cut = File.OpenRead(path))
+                    Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(cut, face));
+                Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(shorter, face));
+            }
+            File.WriteAllBytes(path, col.AsSpan(0, 14).ToArray());
+            using (var stub = File.OpenRead(path))
+                Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(stub, 1));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void MissingFacesAndBrokenTablesAreRefused()
     {
         var col = TwoFaceCollection();
@@ -203,4 +235,58 @@ public sealed class FontTests
         }
         finally { PlatformServices.TextMeasurer = old; }
     }
+    [Theory]
+    [InlineData(0x2764)]    // ❤
+    [InlineData(0x1F600)]   // 😀
+    [InlineData(0x1F525)]   // 🔥
+    public void WhatTheChineseFaceLacksComesFromAFallbackFace(int codepoint)
+    {
+        var m = SystemFont();
+        Assert.True(m.Fallbacks.Count > 0, $"no fallback face on this machine (test.sh installs fonts-symbola: {FontLocator.FallbackInstallHint})");
+        Assert.True(m.Covers(codepoint), $"U+{codepoint:X} is drawn by no face");
+        string c = char.ConvertFromUtf32(codepoint);
+        // It has a width of its own, not the placeholder's, and the selector of "❤️" adds nothing.
+        float glyph = m.MeasureLine("火" + c + "火", 40).X - m.MeasureLine("火火", 40).X;
+        Assert.InRange(glyph, 10, 60);
+        Assert.Equal(m.MeasureLine("火" + c + "火", 40).X, m.MeasureLine("火" + c + "\uFE0F火", 40).X);
+    }
+
+    [Fact]
+    public void FontconfigFindsFallbackFacesWhenNoneIsAtAKnownPlace()
+    {
+        var found = FontLocator.LocateFallbacks(Array.Empty<FontChoice>(), askFontconfig: true);
+        Assert.NotEmpty(found);
+        Assert.All(found, f => Assert.Equal("fontconfig", f.FoundBy));
+        var m = FontTextMeasurer.FromSystem("", found);
+        Assert.NotEmpty(m.Fallbacks);
+        Assert.True(m.Covers(0x2764));
+    }
+
+    [Fact]
+    public void WithoutAnyFallbackFaceAMissingCharacterIsAVisibleBoxNotAGap()
+    {
+        // No fallback places at all, and the Chinese face itself offered as one: it adds nothing, so it is not taken.
+        var main = FontLocator.Locate("");
+        var m = FontTextMeasurer.FromSystem("", new[] { main });
+        Assert.Empty(m.Fallbacks);
+        Assert.False(m.Covers(0x1F600));
+        Assert.Equal(0x25A1, m.Placeholder);   // □, which the Chinese face has
+        float box = m.MeasureLine("火□火", 40).X;
+        Assert.True(box > m.MeasureLine("火火", 40).X + 10);
+        Assert.Equal(box, m.MeasureLine("火😀火", 40).X);
+        // Invisible format characters are dropped before measuring, not drawn as boxes.
+        Assert.Equal(box, m.MeasureLine("火😀\uFE0F\u200D火", 40).X);
+    }
+
+    [Theory]
+    [InlineData("老街火锅", "老街火锅")]
+    [InlineData("❤\uFE0F火锅", "❤火锅")]
+    [InlineData("a\u200Db\uFEFFc", "abc")]
+    [InlineData("旗\U000E0067\U000E007F", "旗")]
+    public void InvisibleFormatCharactersAreNotMeasuredOrDrawn(string text, string printable)
+    {
+        Assert.Equal(printable, FontTextMeasurer.Printable(text));
+        if (text == printable) Assert.Same(text, FontTextMeasurer.Printable(text));
+    }
 }
+

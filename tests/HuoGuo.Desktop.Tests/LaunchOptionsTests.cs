@@ -8,6 +8,7 @@ public sealed class LaunchOptionsTests
         var o = LaunchOptions.Parse(Array.Empty<string>());
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.False(o.IsBench);
+        Assert.False(o.SizeGiven);
         Assert.Null(o.SettingsFile);
         Assert.EndsWith("HuoGuo", o.ResolveDataDir());
     }
@@ -19,6 +20,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("s.json", o.SettingsFile);
         Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
         Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
         Assert.Equal(1200, o.BenchFrames);
         Assert.Equal(new[] { "A", "B" }, o.BenchTaps);
     }

@@ -51,3 +51,104 @@ public sealed class NativeDialogTests
         }
     }
 }
+
+/// <summary>Where the native box cannot show, the player still gets the same texts and still answers.</summary>
+[Collection("desktop")]
+public sealed class NativeDialogFallbackTests
+{
+    sealed class Log : ILog
+    {
+        public readonly List<string> Errors = new();
+        public void Info(string message) { }
+        public void Error(string message) => Errors.Add(message);
+    }
+
+    static int NoBox(string title, string message, string[] labels, out string error)
+    {
+        error = "No message system available";
+        return -1;
+    }
+
+    [Fact]
+    public void ABoxThatCannotShowAnswersMinusOneSoTheGameAsksInItsOwnWindow()
+    {
+        var log = new Log();
+        int answer = 5;
+        SdlNativeDialog.Using(NoBox, log).Show("温馨提醒", "网络异常，请检查手机网络。", "退出游戏", "重新认证", i => answer = i);
+        Assert.Equal(-1, answer);
+        Assert.Contains(log.Errors, e => e.Contains("No message system available"));
+    }
+
+    /// <summary>An X server with no core fonts beyond its built-in ones: SDL's box cannot draw there.</summary>
+    [WindowFact]
+    public void AStartFailureOnADesktopWithoutCoreFontsShowsTheGamesOwnMessageWindow()
+    {
+        XDisplay.AssertUsable();
+        var displayFile = Path.GetTempFileName();
+        var xvfb = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("bash",
+            new[] { "-c", $"exec Xvfb -displayfd 3 -fp built-ins -screen 0 800x1000x24 -nolisten tcp 3>'{displayFile}' 2>/dev/null" }) { UseShellExecute = false })!;
+        try
+        {
+            string display = null;
+            for (int i = 0; i < 100 && display == null; i++)
+            {
+                var text = File.ReadAllText(displayFile).Trim();
+                if (text.Length > 0) display = ":" + text; else Thread.Sleep(100);
+            }
+            Assert.True(display != null, "Xvfb gave no display");
+            var dir = GameProcess.NewDataDir("{ \"serverHost\": ");
+            using var game = GameProcess.Start(dir, new Dictionary<string, string> { ["DISPLAY"] = display, ["CI"] = null });
+            (int, string, string) On(params string[] args) => RunOn(display, args);
+
+            string window = null;
+            for (int i = 0; i < 300 && window == null && !game.Process.HasExited; i++)
+            {
+                var (code, output, _) = On("xdotool", "search", "--onlyvisible", "--pid", game.Process.Id.ToString());
+                var ids = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (code == 0 && ids.Length > 0) window = ids[^1].Trim(); else Thread.Sleep(100);
+            }
+            Assert.True(window != null, "no message window appeared; stderr: " + game.Stderr + "; log: " + game.Log);
+            Assert.Contains("native message box could not be shown", game.Log);
+
+            // The box is the game's: the chilli ribbon and the paper body of its dialogs.
+            var ppm = Path.Combine(Path.GetTempPath(), "huoguo-msg-" + Guid.NewGuid().ToString("N") + ".ppm");
+            Thread.Sleep(500);
+            Assert.Equal(0, On("import", "-window", window, "-depth", "8", ppm).Item1);
+            var shot = Screenshot.ReadPpm(File.ReadAllBytes(ppm));
+            Directory.CreateDirectory("/tmp/huoguo-window-shots");
+            On("convert", ppm, "/tmp/huoguo-window-shots/message-window.png");
+            File.Delete(ppm);
+            int ribbon = 0, paper = 0;
+            for (int y = 0; y < shot.Height; y++)
+                for (int x = 0; x < shot.Width; x++)
+                {
+                    var (r, g, b) = shot[x, y];
+                    if (Math.Abs(r - 0xC8) < 6 && Math.Abs(g - 0x37) < 6 && Math.Abs(b - 0x2D) < 6) ribbon++;
+                    if (r > 0xF8 && g > 0xF4 && b > 0xEC && b < 0xF8) paper++;
+                }
+            Assert.True(ribbon > 1000 && paper > 10000, $"the message box is not drawn (ribbon {ribbon}, paper {paper} pixels)");
+
+            On("xdotool", "windowfocus", "--sync", window, "keydown", "Return", "sleep", "0.2", "keyup", "Return");
+            Assert.Equal(ExitCodes.BadSettings, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("格式错误", game.Stderr);
+            Assert.Contains("格式错误", game.Log);
+        }
+        finally
+        {
+            try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+            File.Delete(displayFile);
+        }
+    }
+
+    static (int, string, string) RunOn(string display, string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(args[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args.Skip(1)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20000)) { p.Kill(true); return (-1, "", "timed out"); }
+        return (p.ExitCode, o.Result, e.Result);
+    }
+}

@@ -51,10 +51,78 @@ public sealed class RendererTests
         }
     }
 
+    /// <summary>The canvas drawn by the tree renderer into a black off-screen target, read back.</summary>
+    static Frame Render(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas)
+    {
+        using var target = new RenderTarget2D(device, 540, 960);
+        device.SetRenderTarget(target);
+        device.Clear(XColor.Black);
+        using (var renderer = new TreeRenderer(device, fonts, canvas)) renderer.Draw(0);
+        device.SetRenderTarget(null);
+        var px = new XColor[540 * 960];
+        target.GetData(px);
+        return new Frame(px, canvas);
+    }
+
     static bool Near(XColor c, PColor want, int tol = 6) =>
         Math.Abs(c.R - want.R * 255) <= tol && Math.Abs(c.G - want.G * 255) <= tol && Math.Abs(c.B - want.B * 255) <= tol;
 
     static bool IsBackground(XColor c) => c.R < 8 && c.G < 8 && c.B < 8;
+
+    [WindowFact]
+    public void AScreenWideBackdropClearedInsteadOfDrawnGivesTheSamePicture()
+    {
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        using var game = new DeviceGame();
+        try
+        {
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            foreach (var (backdrop, cleared) in new (ImageElement, bool)[]
+            {
+                (new ImageElement("bk") { Color = PColor.Hex("#FFF4E0"), StretchToParent = true }, true),
+                // Not opaque, or rounded: drawn over the clear colour as usual.
+                (new ImageElement("bk") { Color = new PColor(1, 0.9f, 0.8f, 0.5f), StretchToParent = true }, false),
+                (new ImageElement("bk") { Color = PColor.Hex("#FFF4E0"), StretchToParent = true, CornerRadius = 60 }, false),
+            })
+            {
+                var canvas = new UICanvas();
+                canvas.Resize(540, 960);
+                var layer = canvas.Root.Add(new UIElement("layer") { StretchToParent = true });
+                layer.Add(backdrop);
+                At(layer, new ImageElement("box") { Color = Red, CornerRadius = 30 }, 0, 300, 400, 300);
+                At(layer, new TextElement("text") { Text = "火锅店", Color = Blue, FontSize = 90 }, 0, -200, 800, 200);
+                canvas.Layout();
+                var counted = new List<int>();
+                XColor[] Render(bool clearing)
+                {
+                    using var target = new RenderTarget2D(device, 540, 960);
+                    device.SetRenderTarget(target);
+                    using (var renderer = new TreeRenderer(device, fonts, canvas))
+                    {
+                        if (clearing) renderer.Draw(0, XColor.Black);
+                        else { device.Clear(XColor.Black); renderer.Draw(0); }
+                        counted.Add(renderer.DrawnElements);
+                    }
+                    device.SetRenderTarget(null);
+                    var px = new XColor[540 * 960];
+                    target.GetData(px);
+                    return px;
+                }
+                var drawn = Render(false);
+                var fast = Render(true);
+                int differing = Enumerable.Range(0, drawn.Length).Count(i =>
+                    Math.Abs(drawn[i].R - fast[i].R) > 1 || Math.Abs(drawn[i].G - fast[i].G) > 1 || Math.Abs(drawn[i].B - fast[i].B) > 1);
+                Assert.True(differing == 0, $"{differing} pixels differ (backdrop {(cleared ? "cleared" : "drawn")})");
+                // The cleared backdrop still counts as drawn.
+                Assert.Equal(counted[0], counted[1]);
+            }
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
 
     [WindowFact]
     public void ElementsAreDrawnAsTheCoreDescribesThem()
@@ -89,14 +157,7 @@ public sealed class RendererTests
             var text = At(root, new TextElement("rich") { Text = "<color=#00FF00>绿绿</color>红红", Color = Red, FontSize = 120, Wrap = false }, 0, -200, 1000, 200);
 
             canvas.Layout();
-            using var target = new RenderTarget2D(device, 540, 960);
-            device.SetRenderTarget(target);
-            device.Clear(XColor.Black);
-            using (var renderer = new TreeRenderer(device, fonts, canvas)) renderer.Draw(0);
-            device.SetRenderTarget(null);
-            var px = new XColor[540 * 960];
-            target.GetData(px);
-            var f = new Frame(px, canvas);
+            var f = Render(device, fonts, canvas);
 
             // A plain box in its exact colour, nothing outside it.
             Assert.True(Near(f[-400, 800], Red), "plain box colour " + f[-400, 800]);
@@ -149,6 +210,63 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void WhatAPanelsOpaqueBoxCoversWholeIsLeftOutAndThePictureStaysTheSame()
+    {
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        using var game = new DeviceGame();
+        try
+        {
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var screen = canvas.Root.Add(new UIElement("screen") { StretchToParent = true });
+            At(screen, new ImageElement("ground") { Color = PColor.Hex("#FFF4E0") }, 0, 0, 1080, 1920);
+            At(screen, new ImageElement("underBox") { Color = Red }, 0, 0, 300, 300);
+            At(screen, new TextElement("underText") { Text = "火锅店", Color = Blue, FontSize = 60 }, 0, -200, 400, 100);
+            // In the box's rounded corner, and half outside it: both still show.
+            At(screen, new ImageElement("inCorner") { Color = Green }, -280, 380, 30, 30);
+            At(screen, new ImageElement("halfOut") { Color = Blue }, 300, 0, 200, 100);
+            var panel = canvas.Root.Add(new UIElement("panel") { StretchToParent = true });
+            panel.Add(new ImageElement("dim") { StretchToParent = true, Color = new PColor(0, 0, 0, 0.5f) });
+            var box = At(panel, new ImageElement("box") { Color = PColor.White, CornerRadius = 100 }, 0, 0, 600, 800);
+            At(box, new TextElement("inBox") { Text = "菜品", Color = Red, FontSize = 60 }, 0, 0, 300, 100);
+            // Drawn after the box, over it: never left out.
+            At(canvas.Root, new ImageElement("prompt") { Color = Green }, 0, 200, 200, 60);
+            canvas.Layout();
+
+            var counted = new List<int>();
+            XColor[] Render(bool skip)
+            {
+                using var target = new RenderTarget2D(device, 540, 960);
+                device.SetRenderTarget(target);
+                device.Clear(XColor.Black);
+                using (var renderer = new TreeRenderer(device, fonts, canvas) { SkipHidden = skip })
+                {
+                    renderer.Draw(0);
+                    counted.Add(renderer.DrawnElements);
+                }
+                device.SetRenderTarget(null);
+                var px = new XColor[540 * 960];
+                target.GetData(px);
+                return px;
+            }
+            var all = Render(false);
+            var skipped = Render(true);
+            int differing = Enumerable.Range(0, all.Length).Count(i =>
+                Math.Abs(all[i].R - skipped[i].R) > 1 || Math.Abs(all[i].G - skipped[i].G) > 1 || Math.Abs(all[i].B - skipped[i].B) > 1);
+            Assert.True(differing == 0, $"{differing} pixels differ");
+            // At least the red box and the text under the panel's box are left out (a container the
+            // screen's ground covers may be too: it draws nothing).
+            Assert.True(counted[1] <= counted[0] - 2, $"{counted[0]} drawn in full, {counted[1]} with hidden ones left out");
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
+
+    [WindowFact]
     public void ADimmedBackdropBehindARoundedBoxIsDimEverywhereTheBoxDoesNotCover()
     {
         XDisplay.AssertUsable();
@@ -164,14 +282,7 @@ public sealed class RendererTests
         At(panel, new ImageElement("box") { Color = PColor.White, CornerRadius = 100 }, 0, 0, 600, 800);
         canvas.Layout();
 
-        using var target = new RenderTarget2D(device, 540, 960);
-        device.SetRenderTarget(target);
-        device.Clear(XColor.Black);
-        using (var renderer = new TreeRenderer(device, FontTextMeasurer.FromSystem(""), canvas)) renderer.Draw(0);
-        device.SetRenderTarget(null);
-        var px = new XColor[540 * 960];
-        target.GetData(px);
-        var f = new Frame(px, canvas);
+        var f = Render(device, FontTextMeasurer.FromSystem(""), canvas);
 
         var dimRed = new PColor(0.5f, 0, 0);
         // Above, below and beside the box, and in the box's corner square outside its rounded edge.
@@ -179,5 +290,88 @@ public sealed class RendererTests
             Assert.True(Near(f[x, y], dimRed, 8), $"not dimmed at {x},{y}: {f[x, y]}");
         foreach (var (x, y) in new[] { (0f, 0f), (-280f, 0f), (0f, 380f), (-250f, 330f) })
             Assert.True(Near(f[x, y], PColor.White, 8), $"box not drawn at {x},{y}: {f[x, y]}");
+    }
+
+    [WindowFact]
+    public void AColouredRunThatWouldNotReadIsDrawnOnItsChipAndOneThatReadsIsNot()
+    {
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        using var game = new DeviceGame();
+        try
+        {
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var paper = PColor.Hex("#FFFBF3");
+            var box = At(canvas.Root, new ImageElement("paper") { Color = paper }, 0, 0, 1080, 1920);
+            // Gain green on paper (1.4 : 1) needs its chip; the statement's dark red (6.7 : 1) does not.
+            var green = At(box, new TextElement("green") { Text = "<color=#93ee79>8888</color>", FontSize = 120, Wrap = false }, 0, 300, 1000, 200);
+            var red = At(box, new TextElement("red") { Text = "<color=#A62E14>8888</color>", FontSize = 120, Wrap = false }, 0, -300, 1000, 200);
+            canvas.Layout();
+            var f = Render(device, fonts, canvas);
+
+            int Count(TextElement t, Func<XColor, bool> test)
+            {
+                float w = TextLayout.Lay(t).Width, n = 0;
+                for (float x = -w / 2; x < w / 2; x += 2)
+                    for (float y = t.LocalPosition.Y - 60; y < t.LocalPosition.Y + 60; y += 2)
+                        if (test(f[x, y])) n++;
+                return (int)n;
+            }
+            var chip = Contrast.DarkChip;
+            int chipUnderGreen = Count(green, c => Near(c, chip, 10)), greenInk = Count(green, c => Near(c, PColor.Hex("#93ee79"), 12));
+            Assert.True(chipUnderGreen > 200 && greenInk > 100, $"green run: {chipUnderGreen} chip pixels, {greenInk} ink pixels");
+            // Outside the run the paper shows, not the chip.
+            Assert.True(Near(f[0, 300 + 140], paper, 4) && Near(f[-480, 300], paper, 4), "the chip spreads beyond its run");
+            Assert.Equal(0, Count(red, c => Near(c, chip, 10)));
+            // Just above the digits, inside the line: the chip behind the green run, the paper behind the red one.
+            Assert.True(Near(f[0, 300 + 52], chip, 10), "no chip above the green digits: " + f[0, 300 + 52]);
+            Assert.True(Near(f[0, -300 + 52], paper, 3), "something behind the red digits: " + f[0, -300 + 52]);
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
+
+    [WindowFact]
+    public void EmojiAndMissingCharactersAreDrawnWhereTheCoreMeasuredThem()
+    {
+        // A shop name from an old save: a heart with its selector, an emoji, and a character no face has.
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        Assert.False(fonts.Covers(0x0378));
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        using var game = new DeviceGame();
+        try
+        {
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            string[] parts = { "火", "❤\uFE0F", "😀", "\u0378", "锅" };
+            var text = At(canvas.Root, new TextElement("name") { Text = string.Concat(parts), Color = PColor.White, FontSize = 120, Wrap = false,
+                Alignment = TextAnchor.MiddleLeft }, 0, 0, 1000, 200);
+            canvas.Layout();
+            var f = Render(device, fonts, canvas);
+
+            // Each character's share of the line, as the core's layout measures it, holds ink.
+            float left = text.WorldRect.X, prefix = 0;
+            foreach (var part in parts)
+            {
+                float w = fonts.MeasureLine(part, 120).X;
+                Assert.True(w > 20, $"'{part}' measures {w}");
+                int ink = 0;
+                for (float x = left + prefix + w * 0.15f; x < left + prefix + w * 0.85f; x += 2)
+                    for (float y = -70; y < 70; y += 2)
+                        if (f[x, y].R > 128) ink++;
+                Assert.True(ink > 20, $"'{part}' left an empty gap ({ink} ink pixels)");
+                prefix += w;
+            }
+            Assert.Equal(TextLayout.Lay(text).Width, prefix, 1);
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
     }
 }

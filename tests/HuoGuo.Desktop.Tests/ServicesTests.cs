@@ -37,6 +37,29 @@ public sealed class ServicesTests
     }
 
     [Fact]
+    public void AFaultGoesToTheLogAndTheErrorLogAndAnErrorOnlyToTheLog()
+    {
+        var dir = Directory.CreateTempSubdirectory("huoguo-log-").FullName;
+        try
+        {
+            string logFile = Path.Combine(dir, "huoguo.log"), errorLog = Path.Combine(dir, "error.log");
+            using (var log = new FileLog(logFile, false, errorLog))
+            {
+                ILog l = log;
+                l.Error("store busy");
+                l.Fault("slot 3: 存档已损坏，无法读取：ziJinKey3 中的资金无法解密");
+            }
+            string logged = File.ReadAllText(logFile);
+            Assert.Contains("store busy", logged);
+            Assert.Contains("ziJinKey3 中的资金无法解密", logged);
+            string errors = File.ReadAllText(errorLog);
+            Assert.Contains("slot 3: 存档已损坏，无法读取：ziJinKey3 中的资金无法解密", errors);
+            Assert.DoesNotContain("store busy", errors);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void DeviceIdIsMadeOnceKeptAndRemadeWhenDamaged()
     {
         var dir = Directory.CreateTempSubdirectory("huoguo-device-").FullName;

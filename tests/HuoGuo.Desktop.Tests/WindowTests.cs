@@ -1,6 +1,7 @@
 using HuoGuo.Desktop.Fonts;
 using HuoGuo.Platform;
 using HuoGuo.Screens;
+using HuoGuo.Save;
 using Xunit.Abstractions;
 
 namespace HuoGuo.Desktop.Tests;
@@ -33,10 +34,23 @@ public sealed partial class WindowTests
     static (int, int, int) Rgb(Color c) => ((int)Math.Round(c.R * 255), (int)Math.Round(c.G * 255), (int)Math.Round(c.B * 255));
 
     /// <summary>The core's game at the window's size with the real font, on its own fresh store.</summary>
-    static HeadlessGameHost Headless(int width = Width, int height = Height)
+    /// <param name="intro">Whether a new shop meets the favourite-dish questionnaire and the guide; without,
+    /// the first shop is marked as past both, as in <see cref="StartGame"/>.</param>
+    static HeadlessGameHost Headless(int width = Width, int height = Height, bool intro = false, GameSettings settings = null)
     {
         PlatformServices.TextMeasurer = FontTextMeasurer.FromSystem("");
-        return new HeadlessGameHost(new MemoryKeyValueStore(), width: width, height: height).Start();
+        var store = new MemoryKeyValueStore();
+        if (!intro) PastIntro(store);
+        return new HeadlessGameHost(store, width: width, height: height, settings: settings).Start();
+    }
+
+    /// <summary>Slot 0 past the questionnaire (with no extra guests) and the guide, for tests about other things.</summary>
+    static void PastIntro(IKeyValueStore store)
+    {
+        var keys = new SaveKyes(0);
+        store.SetString(keys.suiJiShiJianAddKeLiuLiangKe, "ZuiAiCaiPin,0");
+        store.SetString(keys.zhiDaoKey, "End");
+        store.Commit();
     }
 
     static PixelRect ToPixels(UICanvas canvas, Rect r)
@@ -106,15 +120,23 @@ public sealed partial class WindowTests
         public void Dispose() => Process.Dispose();
     }
 
-    static RunningGame StartGame()
+    static RunningGame StartGame(int width = Width, int height = Height, string settingsJson = null, bool intro = false)
     {
         XDisplay.AssertUsable();
-        var game = GameProcess.Start(GameProcess.NewDataDir(), null, "--size", $"{Width}x{Height}");
+        var dataDir = GameProcess.NewDataDir(settingsJson);
+        if (!intro)
+        {
+            var settings = GameSettings.Load(Path.Combine(dataDir, "settings.json"));
+            string storePath = string.IsNullOrWhiteSpace(settings["storePath"]) ? Path.Combine(dataDir, "save.db") : SqliteKeyValueStore.ResolvePath(settings);
+            using var store = new SqliteKeyValueStore(storePath);
+            PastIntro(store);
+        }
+        var game = GameProcess.Start(dataDir, null, "--size", $"{width}x{height}");
         Assert.True(game.WaitUntil(() => game.Log.Contains("first frame drawn"), StartTimeout),
             $"no first frame; exit {(game.Process.HasExited ? game.Process.ExitCode : "-")}\nstderr: {game.Stderr}\nlog: {game.Log}");
         var window = XDisplay.FindWindow(game.Process.Id, ScreenTimeout);
         Assert.NotNull(window);
-        Assert.Equal((Width, Height), XDisplay.WindowSize(window));
+        Assert.Equal((width, height), XDisplay.WindowSize(window));
         return new RunningGame { Process = game, Window = window };
     }
 

@@ -18,6 +18,14 @@ public sealed class BusyShop
     /// <summary>Portions of stock per unlocked dish.</summary>
     public int KuCunFenShu = 400;
     public int Seed = 2026;
+    /// <summary>The game day the shop stands on; the first day when not set.</summary>
+    public DateTime? Day;
+    /// <summary>Every marketing channel runs a campaign at its top scale today, so the doubling chances
+    /// are drawn at every cooking and every bill.</summary>
+    public bool XuanChuan;
+
+    /// <summary>The headless screen's size; a window test lays it out as its window.</summary>
+    public float Width = 1080, Height = 1920;
 
     public HeadlessGameHost Host { get; private set; }
 
@@ -25,10 +33,21 @@ public sealed class BusyShop
     {
         store ??= new MemoryKeyValueStore();
         store.SetString("IsFirstOpenKey", "");
-        Host = new HeadlessGameHost(store, seed: Seed).Start();
+        Host = new HeadlessGameHost(store, seed: Seed, width: Width, height: Height).Start();
         GameDatas.SaveDianPuName(0, "满座火锅");
         GameDatas.SaveCurrentCunDangId(0);
         GameDatas.ReadGameDatas(0);
+        // Past the favourite-dish questionnaire (no extra guests) and the guided first day.
+        GameDatas.suiJiShiJianAddKeLiuLiangs[enSuiJiShiJianType.ZuiAiCaiPin] = 0;
+        GameDatas.SaveSuiJiShiJianAddKeLiuLiang();
+        GameDatas.currentZhiDao = enZhiDao.End;
+        GameDatas.SaveZhiDao();
+        if (Day is { } day)
+        {
+            GameDatas.currentDateTime = GameDatas.currentDateTime_YuanGong = day.Date;
+            GameDatas.SaveGameDateTime();
+            GameDatas.SaveGameDateTime_YuanGong();
+        }
 
         int fangChan = (ZhuoZiShuLiang * GameDatas.ZhuoZiMianJi + GameDatas.KuoZuMianJi - 1) / GameDatas.KuoZuMianJi;
         foreach (var f in GameDatas.fangChanDatas.Values.OrderBy(f => f.fangChanId).Take(Math.Max(1, fangChan)))
@@ -64,6 +83,16 @@ public sealed class BusyShop
                 GameDatas.newGuKeTimes[minute] = GameDatas.newGuKeTimes.TryGetValue(minute, out var c) ? c + 1 : 1;
             }
             GameDatas.SaveGuKeTimes();
+        }
+
+        if (XuanChuan)
+        {
+            foreach (var xc in GameDatas.xuanChuanDatas.Values)
+            {
+                xc.lastXuanChuanDateTime = today;
+                xc.lastXuanChuanJiBie = Math.Max(0, xc.sumXuanChuanJiBie - 1);
+            }
+            GameDatas.SaveXuanChuanData();
         }
 
         Host.Game.cunDangPanel.HidePanel();

@@ -35,7 +35,17 @@ public static partial class RoleController
         if (GameDatas.roleJiaMiData.ziJin < GameDatas.zhaoPinHuaFei) return ZhaoPinZiJinBuZuText;
         DoZiJinBianHua(-GameDatas.zhaoPinHuaFei);
         DoGetNewFuWuYuan();
+        DoFuWuYuanDaoChang();
         return null;
+    }
+
+    /// <summary>Tables seated while the shop had no waiter wait without a countdown; a new waiter
+    /// takes them on at once instead of leaving them until the slot is opened again.</summary>
+    public static void DoFuWuYuanDaoChang()
+    {
+        var items = Gm?.mainUIPanel?.zhuoZiItemList;
+        if (items == null) return;
+        foreach (var item in items.ToArray()) item.DoFuWuYuanDaoChang();
     }
 
     /// <summary>Compensation for dismissing a member with this daily wage.</summary>
@@ -141,16 +151,27 @@ public static partial class RoleController
         return ka.CompareTo(kb);
     }
 
+    // A sort that moved anyone is saved at once. Ties keep the order they come in, and what counts as a
+    // tie changes with the pool, promotions and technology; a restart that found the order of the last
+    // save rather than the one last shown would list equal members the other way round.
+
     /// <summary>Sorts the shop's chefs in place; later saves and picks follow the new order.</summary>
-    public static void SortChuShis() => ChaRuPaiXu(GameDatas.chuShis, CompareChuShi);
+    public static void SortChuShis()
+    {
+        if (ChaRuPaiXu(GameDatas.chuShis, CompareChuShi)) GameDatas.SaveChuShiDatas();
+    }
 
     /// <summary>Sorts the shop's waiters in place.</summary>
-    public static void SortFuWuYuans() => ChaRuPaiXu(GameDatas.fuWuYuans, CompareFuWuYuan);
+    public static void SortFuWuYuans()
+    {
+        if (ChaRuPaiXu(GameDatas.fuWuYuans, CompareFuWuYuan)) GameDatas.SaveFuWuYuanDatas();
+    }
 
     // The speed comparison treats near speeds as equal, which is not transitive; an insertion sort
-    // copes with that where a library sort may not, and the lists are short.
-    static void ChaRuPaiXu<T>(List<T> list, Comparison<T> compare)
+    // copes with that where a library sort may not, and the lists are short. True when anyone moved.
+    static bool ChaRuPaiXu<T>(List<T> list, Comparison<T> compare)
     {
+        bool moved = false;
         for (int i = 1; i < list.Count; i++)
         {
             var x = list[i];
@@ -159,9 +180,11 @@ public static partial class RoleController
             {
                 list[j + 1] = list[j];
                 j--;
+                moved = true;
             }
             list[j + 1] = x;
         }
+        return moved;
     }
 
     // Staff panels follow the service steps.

@@ -7,16 +7,52 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A text element; the text may hold "&lt;color=#RRGGBB&gt;" tags and "\r\n" line breaks.</summary>
 public class TextElement : UIElement
 {
-    public string Text = "";
-    public Color Color = Color.White;
-    public float FontSize = 40;
-    public TextAnchor Alignment = TextAnchor.MiddleCenter;
-    public float LineSpacing = 1f;
+    string text = "";
+    Color color = Color.White;
+    float fontSize = 40, lineSpacing = 1f;
+    TextAnchor alignment = TextAnchor.MiddleCenter;
+    bool wrap = true, bold;
+    Color? outline;
+
+    public string Text { get => text; set => Set(ref text, value ?? ""); }
+    public Color Color { get => color; set => Set(ref color, value); }
+    public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
+    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
     /// <summary>Wrap lines at the element's width (otherwise lines run past it).</summary>
-    public bool Wrap = true;
-    public bool Bold;
+    public bool Wrap { get => wrap; set => Set(ref wrap, value); }
+    public bool Bold { get => bold; set => Set(ref bold, value); }
     /// <summary>Outline colour drawn around the glyphs, or null.</summary>
-    public Color? Outline;
+    public Color? Outline { get => outline; set => Set(ref outline, value); }
+    /// <summary>Draw each colour-tagged run on its own chip (<see cref="Contrast.ChipFor"/>), so a tag colour
+    /// reads whatever the element stands on.</summary>
+    bool runChips = true;
+    public bool RunChips { get => runChips; set => Set(ref runChips, value); }
+
+    /// <summary>The chip behind a run, or null when it needs none: untagged runs, chips switched off, or an
+    /// ink that already reads on the text's own ground.</summary>
+    public Color? ChipFor(TextRun run)
+    {
+        if (!RunChips || run.Color is not Color ink) return null;
+        if (Ground is Color g && Contrast.Ratio(ink, g) >= Contrast.BodyText) return null;
+        return Contrast.ChipFor(ink);
+    }
+
+    /// <summary>The plain opaque box this text stands in (the nearest such ancestor), or null when that
+    /// is not known (a picture, or nothing opaque above it).</summary>
+    public Color? Ground
+    {
+        get
+        {
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p is ImageElement img && img.Active)
+                {
+                    if (img.Sprite != null) return null;
+                    if (img.Color.A >= 0.99f) return img.Color;
+                }
+            return null;
+        }
+    }
 
     public TextElement(string name = null) : base(name) { }
 
@@ -33,17 +69,23 @@ public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 /// <summary>A picture (by sprite name) or a plain coloured rectangle when no sprite is set.</summary>
 public class ImageElement : UIElement
 {
-    public string Sprite;
-    public Color Color = Color.White;
-    public FillMethod FillMethod = FillMethod.None;
+    string sprite;
+    Color color = Color.White;
+    FillMethod fillMethod = FillMethod.None;
+    float fillAmount = 1f, cornerRadius;
+    bool fillClockwise = true, greyscale, preserveAspect;
+
+    public string Sprite { get => sprite; set => Set(ref sprite, value); }
+    public Color Color { get => color; set => Set(ref color, value); }
+    public FillMethod FillMethod { get => fillMethod; set => Set(ref fillMethod, value); }
     /// <summary>Share of the picture drawn, 0..1 (radial fills start at the top and run clockwise).</summary>
-    public float FillAmount = 1f;
-    public bool FillClockwise = true;
+    public float FillAmount { get => fillAmount; set => Set(ref fillAmount, value); }
+    public bool FillClockwise { get => fillClockwise; set => Set(ref fillClockwise, value); }
     /// <summary>Draws the picture in grey (locked items).</summary>
-    public bool Greyscale;
+    public bool Greyscale { get => greyscale; set => Set(ref greyscale, value); }
     /// <summary>Rounded corners of plain rectangles, layout units.</summary>
-    public float CornerRadius;
-    public bool PreserveAspect;
+    public float CornerRadius { get => cornerRadius; set => Set(ref cornerRadius, value); }
+    public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
 
     public ImageElement(string name = null) : base(name) { }
 
@@ -73,8 +115,9 @@ public class ButtonElement : ImageElement
 {
     public readonly ClickEvent OnClick = new();
     public bool Interactable = true;
+    bool pressed;
     /// <summary>True while the pointer holds it down (the host draws it darker).</summary>
-    public bool Pressed;
+    public bool Pressed { get => pressed; set => Set(ref pressed, value); }
 
     public ButtonElement(string name = null) : base(name) { BlocksTaps = true; }
 }
@@ -182,13 +225,18 @@ public class ScrollViewElement : UIElement
 /// <summary>A one-line input; length counts UTF-16 units like the name rules do.</summary>
 public class InputFieldElement : ImageElement
 {
-    public string Text = "";
-    public string Placeholder = "";
+    string text = "", placeholder = "";
+    bool isFocused;
+    Color textColor = Color.Black, placeholderColor = new(0.5f, 0.5f, 0.5f);
+    float fontSize = 44;
+
+    public string Text { get => text; set => Set(ref text, value ?? ""); }
+    public string Placeholder { get => placeholder; set => Set(ref placeholder, value ?? ""); }
     public int CharacterLimit;
-    public bool IsFocused;
-    public Color TextColor = Color.Black;
-    public Color PlaceholderColor = new(0.5f, 0.5f, 0.5f);
-    public float FontSize = 44;
+    public bool IsFocused { get => isFocused; set => Set(ref isFocused, value); }
+    public Color TextColor { get => textColor; set => Set(ref textColor, value); }
+    public Color PlaceholderColor { get => placeholderColor; set => Set(ref placeholderColor, value); }
+    public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
     public event Action<string> OnValueChanged;
     public event Action<string> OnEndEdit;
 
@@ -200,7 +248,8 @@ public class InputFieldElement : ImageElement
         if (!IsFocused || input == null) return;
         foreach (var ch in input)
         {
-            if (ch == '\b') { if (Text.Length > 0) SetText(Text[..^1]); }
+            // Backspace takes the whole last character as the player sees it (an emoji is two units or more).
+            if (ch == '\b') { if (Text.Length > 0) SetText(Text[..LastCharacterStart(Text)]); }
             else if (ch == '\r' || ch == '\n') { EndEdit(); return; }
             else if (!char.IsControl(ch))
             {
@@ -208,6 +257,13 @@ public class InputFieldElement : ImageElement
                 SetText(Text + ch);
             }
         }
+    }
+
+    static int LastCharacterStart(string s)
+    {
+        int start = 0;
+        for (int i = 0; i < s.Length; i += System.Globalization.StringInfo.GetNextTextElementLength(s, i)) start = i;
+        return start;
     }
 
     public void SetText(string t)
@@ -235,7 +291,8 @@ public class SliderElement : ImageElement
     public bool WholeNumbers;
     float value;
     public event Action<float> OnValueChanged;
-    public Color FillColor = Color.Hex("#E8A03A");
+    Color fillColor = Color.Hex("#E8A03A");
+    public Color FillColor { get => fillColor; set => Set(ref fillColor, value); }
 
     public SliderElement(string name = null) : base(name) { BlocksTaps = true; }
 
@@ -248,6 +305,7 @@ public class SliderElement : ImageElement
             if (WholeNumbers) v = MathF.Round(v);
             if (v == this.value) return;
             this.value = v;
+            Touch();
             OnValueChanged?.Invoke(v);
         }
     }

@@ -37,6 +37,8 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ResumeFrame;
     public string Kind { get; internal set; }
+    /// <summary>The screen element the routine belongs to: it stops when the element leaves the tree.</summary>
+    public UIElement Owner { get; internal set; }
     public bool IsRunning { get; internal set; } = true;
 }
 
@@ -48,6 +50,7 @@ public sealed class FrameLoop
 {
     readonly List<Routine> routines = new();
     readonly Dictionary<string, Routine> byKind = new();
+    int ownedCount;
 
     /// <summary>0 paused, 1 normal, 3 speed-up.</summary>
     public float TimeScale = 1f;
@@ -64,13 +67,25 @@ public sealed class FrameLoop
 
     public int RunningCount => routines.Count;
 
-    public Routine StartRoutine(IEnumerator body) => StartRoutine(null, body);
+    public Routine StartRoutine(IEnumerator body) => StartRoutine(null, body, null);
+
+    /// <summary>Starts a routine that belongs to <paramref name="owner"/>: it stops, wherever it waits,
+    /// as soon as the owner or one of its ancestors is removed from the tree, or when
+    /// <see cref="StopRoutinesOf"/> is called on an element above it.</summary>
+    public Routine StartRoutine(UIElement owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return StartRoutine(null, body, owner);
+    }
 
     /// <summary>Starts a routine; when a kind is given, the running routine of that kind is stopped first.</summary>
-    public Routine StartRoutine(string kind, IEnumerator body)
+    public Routine StartRoutine(string kind, IEnumerator body) => StartRoutine(kind, body, null);
+
+    Routine StartRoutine(string kind, IEnumerator body, UIElement owner)
     {
         if (kind != null && byKind.TryGetValue(kind, out var old)) StopRoutine(old);
-        var r = new Routine { Kind = kind };
+        var r = new Routine { Kind = kind, Owner = owner };
+        if (owner != null) ownedCount++;
         r.Stack.Push(body);
         routines.Add(r);
         if (kind != null) byKind[kind] = r;
@@ -84,6 +99,7 @@ public sealed class FrameLoop
         if (r == null || !r.IsRunning) return;
         r.IsRunning = false;
         routines.Remove(r);
+        if (r.Owner != null) ownedCount--;
         if (r.Kind != null && byKind.TryGetValue(r.Kind, out var cur) && cur == r) byKind.Remove(r.Kind);
     }
 
@@ -93,6 +109,14 @@ public sealed class FrameLoop
     }
 
     public bool IsRunning(string kind) => kind != null && byKind.ContainsKey(kind);
+
+    /// <summary>Stops every routine that belongs to <paramref name="element"/> or to an element inside it.</summary>
+    public void StopRoutinesOf(UIElement element)
+    {
+        if (element == null || ownedCount == 0) return;
+        foreach (var r in routines.ToArray())
+            if (r.Owner != null && r.Owner.IsInside(element)) StopRoutine(r);
+    }
 
     public void StopAll()
     {
@@ -130,6 +154,10 @@ public sealed class FrameLoop
     void Step(Routine r, Phase phase)
     {
         if (phase != Phase.Start && !Ready(r)) return;
+        // A wait for seconds counts from when it was due, not from the frame that noticed it, so a clock
+        // that waits a second per step keeps game time whatever the frame rate. A routine resumes once a
+        // frame, as ever: one that fell behind (a frame longer than its wait) catches up a step a frame.
+        double? due = r.Waiting is WaitForSeconds ? r.ResumeAt : null;
         r.Waiting = null;
         try
         {
@@ -139,6 +167,13 @@ public sealed class FrameLoop
                 if (!top.MoveNext()) { r.Stack.Pop(); continue; }
                 var y = top.Current;
                 if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+                if (y is WaitForSeconds s && due is double from && s.Seconds > 0)
+                {
+                    r.Waiting = y;
+                    r.ResumeAt = from + s.Seconds;
+                    r.ResumeFrame = FrameCount;
+                    return;
+                }
                 Wait(r, y);
                 return;
             }

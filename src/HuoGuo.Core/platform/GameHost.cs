@@ -31,8 +31,13 @@ public sealed class GameHost
     /// <summary>First half of a frame: time advances, routines run.</summary>
     public void Update(double realDelta) => Loop.Update(realDelta);
 
-    /// <summary>After the frame is drawn: end-of-frame routines (table timers, animations).</summary>
-    public void EndFrame() => Loop.EndFrame();
+    /// <summary>After the frame is drawn: end-of-frame routines (table timers, animations), then the
+    /// frame's Saves are committed together, so a kill keeps every operation of a frame or none.</summary>
+    public void EndFrame()
+    {
+        Loop.EndFrame();
+        PlatformServices.Store?.Commit();
+    }
 
     /// <summary>Call before drawing so every grid and scroll view has placed its children.</summary>
     public void Layout() => Canvas.Layout();
@@ -46,6 +51,21 @@ public sealed class GameHost
 
     /// <summary>The desktop way out (Esc): does what the visible way out does, or nothing.</summary>
     public void Back() => Game?.OnBack();
+
+    /// <summary>A key press. Esc and full screen always act; the other keys act as a tap on their visible
+    /// button would, so never while a field takes typing and never past a dialog or an overlay.</summary>
+    public void Key(GameKey key)
+    {
+        if (Game == null) return;
+        switch (key)
+        {
+            case GameKey.Escape: Game.OnBack(); return;
+            case GameKey.FullScreen: Game.sheZhiPanel.ToggleFullScreen(); return;
+        }
+        if (Input.FocusedInput != null) return;
+        var button = Game.GetKeyButton(key);
+        if (Input.TapWouldReach(button)) Input.Tap(button);
+    }
 
     public void PointerDown(Vector2 screen) => Input.PointerDown(screen);
     public void PointerMove(Vector2 screen) => Input.PointerMove(screen);

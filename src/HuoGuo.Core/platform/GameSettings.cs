@@ -13,7 +13,8 @@ public sealed class GameSettings
 {
     public static readonly SettingInfo[] Declared =
     {
-        new("serverHost", "game server host (plain HTTP, port 8080)", "127.0.0.1"),
+        new("serverHost", "game server host (plain HTTP)", "127.0.0.1"),
+        new("serverPort", "game server port", "8080"),
         new("signText", "request-signing text, 18 characters", "HuoGuoDianSignText"),
         new("clientToken", "client token, 32 hexadecimal digits", "5F0C3A9E1B7D4E2A8C6B0D9F3E1A7C55"),
         new("cipherKey", "key of the value cipher for enciphered saved values, exactly 16 ASCII characters; never change it once saves exist", "HuoGuoDianJiaMi1"),
@@ -24,9 +25,13 @@ public sealed class GameSettings
         new("loginAppId", "identifier of the age-verification and play-time service", "huoguo-desktop"),
         new("analyticsAppId", "identifier of the usage-analytics service", "huoguo-desktop"),
         new("channel", "distribution channel name", "desktop"),
+        new("antiAddictionCode", "answer of the local age-check stand-in: 500 passes; 1000, 9002, 1001, 1100, 1200 try the other paths", "500"),
+        new("reviewUrl", "store review page; the store identifier is appended", "https://huoguo.example/review/"),
+        new("storeAppId", "the app's identifier at the store, for the rating request after the first promotion", "huoguo-desktop"),
         new("isGm", "developer switch: rich test shop on every slot load (true/false)", "false"),
         new("storePath", "file of the save store; empty means HuoGuo/save.db in the player's local application data folder", ""),
         new("fontPath", "CJK font file (.ttf/.otf/.ttc[:face]); empty means search the system", ""),
+        new("maxFps", "most frames drawn a second (1 to 1000); the display's refresh rate limits them too", "60"),
     };
 
     readonly Dictionary<string, string> values = new();

@@ -16,6 +16,13 @@ public sealed class HeadlessGameHost
     public readonly RecordingAudio Audio = new();
     public readonly NoBrowser Browser = new();
     public readonly NoLifetime Lifetime = new();
+    public readonly JiLuPingLunTiShi PingLun = new();
+    public readonly JiLuPaiHangShangChuan PaiHang = new();
+    public readonly RecordingWindow Window = new();
+    /// <summary>No game server in headless play unless a test brings one: every request fails at once.</summary>
+    public readonly OfflineWebClient Web = new();
+    public readonly LocalAntiAddiction AntiAddiction = new();
+    public readonly LogAnalytics Analytics = new();
     public readonly List<string> Errors = new();
 
     /// <summary>Seconds per frame when time is advanced.</summary>
@@ -32,8 +39,19 @@ public sealed class HeadlessGameHost
         PlatformServices.Audio = Audio;
         PlatformServices.Browser = Browser;
         PlatformServices.Lifetime = Lifetime;
+        PlatformServices.PingLun = PingLun;
+        PlatformServices.PaiHang = PaiHang;
+        PlatformServices.Window = Window;
+        PlatformServices.Web = Web;
+        PlatformServices.AntiAddiction = AntiAddiction;
+        PlatformServices.Analytics = Analytics;
+        PlatformServices.NativeDialog = new NoNativeDialog();
+        DialogController.currentDialogController = null;
         PlatformServices.Settings = settings ?? GameSettings.Defaults();
         PlatformServices.Loop = new FrameLoop { OnRoutineError = e => Errors.Add(e.ToString()) };
+        // What a fresh program starts with; not saved.
+        GameDatas.isWebYanZhengMaYouXiao = true;
+        GameDatas.qqQun = PlatformServices.Settings["qqQun"];
         Host = new GameHost(width, height);
     }
 
@@ -126,6 +144,13 @@ public sealed class HeadlessGameHost
         var screen = Canvas.CanvasToScreen(canvasPoint);
         Host.PointerDown(screen);
         Host.PointerUp(screen);
+    }
+
+    /// <summary>A key press, as the desktop window hands it over.</summary>
+    public void Key(GameKey key)
+    {
+        Host.Layout();
+        Host.Key(key);
     }
 
     /// <summary>Focuses an input field by tapping it and types into it.</summary>

@@ -16,6 +16,13 @@ public static class PlatformServices
     public static IAppLifetime Lifetime = new NoLifetime();
     public static IDeviceId Device = new FixedDeviceId("00000000");
     public static INativeDialog NativeDialog = new NoNativeDialog();
+    public static IWindowSettings Window = new RecordingWindow();
+    public static IPingLunTiShi PingLun = new DialogPingLunTiShi();
+    // The distribution platform's services; on the desktop local stand-ins (see InterfaceManager).
+    public static IAntiAddiction AntiAddiction = new LocalAntiAddiction();
+    public static IAnalytics Analytics = new LogAnalytics();
+    public static IPaiHangShangChuan PaiHang = new WebPaiHangShangChuan();
+    public static IWebClient Web = new HttpWebClient();
     public static ITextMeasurer TextMeasurer = new ApproximateTextMeasurer();
     public static GameSettings Settings = GameSettings.Defaults();
     public static FrameLoop Loop = new FrameLoop();
@@ -26,6 +33,9 @@ public interface ILog
 {
     void Info(string message);
     void Error(string message);
+    /// <summary>A fault in the player's data that the game survives (a damaged slot): logged, and kept
+    /// where the host keeps its error reports.</summary>
+    void Fault(string message) => Error(message);
 }
 
 public sealed class ConsoleLog : ILog
@@ -81,7 +91,13 @@ public sealed class RecordingAudio : IAudio
 public sealed class NoBrowser : ISystemBrowser
 {
     public readonly List<string> Opened = new();
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>False plays a machine without a browser.</summary>
+    public bool Works = true;
+    public Task<bool> Open(string url)
+    {
+        Opened.Add(url);
+        return Task.FromResult(Works);
+    }
 }
 
 public sealed class NoLifetime : IAppLifetime
@@ -97,9 +113,18 @@ public sealed class FixedDeviceId : IDeviceId
     public string DeviceId { get; }
 }
 
+/// <summary>A window that only remembers what it was told (headless runs and tests).</summary>
+public sealed class RecordingWindow : IWindowSettings
+{
+    public bool FullScreen { get; set; }
+    public (int Width, int Height) WindowSize { get; set; } = (540, 960);
+    public int MaxFps { get; set; } = 60;
+}
+
+/// <summary>No host dialog: every request answers −1, so the game asks in its own window.</summary>
 public sealed class NoNativeDialog : INativeDialog
 {
-    public void Show(string title, string message, string button0, string button1, Action<int> onClosed) => onClosed?.Invoke(0);
+    public void Show(string title, string message, string button0, string button1, Action<int> onClosed) => onClosed?.Invoke(-1);
 }
 
 /// <summary>Text resources embedded in the core assembly under their logical names.</summary>

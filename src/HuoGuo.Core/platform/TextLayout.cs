@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace HuoGuo.Platform;
@@ -19,7 +20,8 @@ public sealed class LaidText
 
 /// <summary>
 /// Breaks a text element into lines: at "\r\n" (or "\n"), and at the element's width when it wraps —
-/// between any two CJK characters, and at spaces inside Latin words. The host draws exactly these lines.
+/// between any two CJK characters, and at spaces inside Latin words; closing punctuation never starts a
+/// line and opening brackets never end one. The host draws exactly these lines.
 /// </summary>
 public static class TextLayout
 {
@@ -53,23 +55,29 @@ public static class TextLayout
             {
                 char c = s[i];
                 if (c == '\n') { line = new TextLine(); laid.Lines.Add(line); i++; continue; }
-                // A token is a Latin word (with its trailing space) or one other character.
+                // A token is a Latin word (with its trailing space) or one other character as the reader
+                // sees it (an emoji with its modifiers is one).
                 int j = i + 1;
                 if (IsWordChar(c)) { while (j < s.Length && IsWordChar(s[j])) j++; if (j < s.Length && s[j] == ' ') j++; }
+                else j = i + StringInfo.GetNextTextElementLength(s, i);
                 var token = s.Substring(i, j - i);
                 float tw = m.MeasureLine(token, fontSize).X;
                 // Closing punctuation never starts a line: it hangs past the edge instead.
                 if (line.Width > 0 && line.Width + tw > maxWidth + 0.01f && !IsNoLineStart(token[0]))
                 {
+                    // Opening brackets never end one: they move down with what they open.
+                    var carried = TakeTrailingOpeners(line, m, fontSize);
                     line = new TextLine(); laid.Lines.Add(line);
+                    foreach (var (ct, cc, cw) in carried) Append(line, ct, cc, cw);
                     if (token == " ") { i = j; continue; }
                 }
                 // A single token wider than the line is broken by characters.
                 if (tw > maxWidth && token.Length > 1)
                 {
-                    foreach (var ch in token)
+                    var parts = StringInfo.GetTextElementEnumerator(token);
+                    while (parts.MoveNext())
                     {
-                        var cs = ch.ToString();
+                        var cs = (string)parts.Current;
                         float cw = m.MeasureLine(cs, fontSize).X;
                         if (line.Width > 0 && line.Width + cw > maxWidth + 0.01f) { line = new TextLine(); laid.Lines.Add(line); }
                         Append(line, cs, run.Color, cw);
@@ -91,6 +99,40 @@ public static class TextLayout
 
     const string NoLineStart = "，。、；：？！）》」』”’】…·%,.;:?!)]";
     static bool IsNoLineStart(char c) => NoLineStart.IndexOf(c) >= 0;
+
+    const string NoLineEnd = "（《〈「『“‘【〔〖［｛([{";
+    static bool IsNoLineEnd(char c) => NoLineEnd.IndexOf(c) >= 0;
+
+    /// <summary>Removes the opening brackets that end a line and returns them, in order, for the next
+    /// line; a line of nothing but opening brackets keeps them (moving them would leave it empty).</summary>
+    static List<(string Text, Color? Color, float Width)> TakeTrailingOpeners(TextLine line, ITextMeasurer m, float fontSize)
+    {
+        var carried = new List<(string, Color?, float)>();
+        int count = 0, total = 0;
+        foreach (var r in line.Runs) total += r.Text.Length;
+        for (int ri = line.Runs.Count - 1; ri >= 0; ri--)
+        {
+            var t = line.Runs[ri].Text;
+            int k = t.Length;
+            while (k > 0 && IsNoLineEnd(t[k - 1])) k--;
+            count += t.Length - k;
+            if (k > 0) break;
+        }
+        if (count == 0 || count == total) return carried;
+        while (count > 0)
+        {
+            var last = line.Runs[^1];
+            int take = Math.Min(count, last.Text.Length);
+            var moved = last.Text[^take..];
+            float w = m.MeasureLine(moved, fontSize).X;
+            carried.Insert(0, (moved, last.Color, w));
+            if (take == last.Text.Length) line.Runs.RemoveAt(line.Runs.Count - 1);
+            else line.Runs[^1] = new TextRun(last.Text[..^take], last.Color);
+            line.Width -= w;
+            count -= take;
+        }
+        return carried;
+    }
 
     static bool IsWordChar(char c) => c < 0x2E80 && !char.IsWhiteSpace(c);
 

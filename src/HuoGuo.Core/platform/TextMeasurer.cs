@@ -20,7 +20,8 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public Vector2 MeasureLine(string line, float fontSize)
     {
         float w = 0;
-        foreach (var c in line) w += c > 0x2E80 ? fontSize : fontSize * 0.55f;
+        // The second half of a surrogate pair belongs to the first: one character, one em.
+        foreach (var c in line) if (!char.IsLowSurrogate(c)) w += c > 0x2E80 ? fontSize : fontSize * 0.55f;
         return new Vector2(w, LineHeight(fontSize));
     }
 

@@ -31,12 +31,38 @@ public sealed class UICanvas
         }
     }
 
+    float minRatio, maxRatio = float.PositiveInfinity;
+
+    /// <summary>The picture the host repeats outside the layout, and the colour under it.</summary>
+    public string BackdropSprite;
+    public Color BackdropColor = Color.Black;
+
+    /// <summary>
+    /// The shapes the layout may take, as height ÷ width. On a screen outside them the layout keeps the
+    /// nearest allowed shape, centred, at the same scale; taps outside it reach nothing and the host paints
+    /// a backdrop there. With no limits (the default) the layout covers the whole screen.
+    /// </summary>
+    public void LimitLayoutShape(float minHeightPerWidth, float maxHeightPerWidth)
+    {
+        minRatio = minHeightPerWidth;
+        maxRatio = maxHeightPerWidth;
+        Resize(ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Whether part of the screen lies outside the layout.</summary>
+    public bool HasBackdrop => Root.Size.X < ScreenWidth / ScaleFactor - 0.5f || Root.Size.Y < ScreenHeight / ScaleFactor - 0.5f;
+
     public void Resize(float screenWidth, float screenHeight)
     {
         ScreenWidth = Math.Max(1, screenWidth);
         ScreenHeight = Math.Max(1, screenHeight);
         var s = ScaleFactor;
-        Root.Size = new Vector2(ScreenWidth / s, ScreenHeight / s);
+        float w = ScreenWidth / s, h = ScreenHeight / s;
+        if (minRatio > 0) w = Math.Min(w, h / minRatio);
+        h = Math.Min(h, w * maxRatio);
+        Root.Size = new Vector2(w, h);
+        // Nothing is drawn or tapped outside the layout.
+        Root.ClipChildren = HasBackdrop;
     }
 
     /// <summary>Screen pixel (origin top left, y down) to canvas units (origin centre, y up).</summary>

@@ -25,31 +25,76 @@ public class UIElement
 
     bool active = true;
     /// <summary>The element's own visibility switch.</summary>
-    public bool Active { get => active; set => active = value; }
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (active == value) return;
+            active = value;
+            // Showing or hiding changes the picture whenever the parents are visible.
+            Parent?.Touch();
+            if (Parent == null) changes++;
+        }
+    }
     /// <summary>Visible when it and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => active && (Parent == null || Parent.ActiveInHierarchy);
 
-    public Vector3 LocalPosition;
-    public Vector2 Size;
+    // Everything the host draws is a property that counts its changes on the root, so the host can tell
+    // a frame that would draw the same picture as the last one and skip it.
+    long changes;
+
+    /// <summary>On a root: how many times something visible below it changed (drawn values, visibility,
+    /// children). Equal counts mean an unchanged picture.</summary>
+    public long Changes => changes;
+
+    /// <summary>Counts a change of something drawn, on the root, when this element is visible.</summary>
+    protected void Touch()
+    {
+        var e = this;
+        while (e.Parent != null)
+        {
+            if (!e.active) return;
+            e = e.Parent;
+        }
+        e.changes++;
+    }
+
+    /// <summary>Sets a drawn value and counts the change when it is a change.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Touch();
+    }
+
+    Vector3 localPosition, localScale = Vector3.One;
+    Vector2 size, anchor = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
+    bool stretchToParent, clipChildren;
+    float stretchInsetTop, stretchInsetBottom;
+
+    public Vector3 LocalPosition { get => localPosition; set => Set(ref localPosition, value); }
+    public Vector2 Size { get => size; set => Set(ref size, value); }
     /// <summary>Point of the parent rectangle this element hangs from, 0..1 on each axis (0.5 = centre).</summary>
-    public Vector2 Anchor = new(0.5f, 0.5f);
+    public Vector2 Anchor { get => anchor; set => Set(ref anchor, value); }
     /// <summary>Point of this element placed at the anchor, 0..1 on each axis.</summary>
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector3 LocalScale = Vector3.One;
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
     /// <summary>When set, the element always covers its parent (full-screen backgrounds, masks).</summary>
-    public bool StretchToParent;
+    public bool StretchToParent { get => stretchToParent; set => Set(ref stretchToParent, value); }
     /// <summary>Whether taps stop at this element (like an opaque background). Buttons always take taps.</summary>
     public bool BlocksTaps;
     /// <summary>Children are drawn clipped to this element's rectangle (scroll views).</summary>
-    public bool ClipChildren;
+    public bool ClipChildren { get => clipChildren; set => Set(ref clipChildren, value); }
 
     public UIElement(string name = null) { Name = name; }
 
-    public float Width { get => EffectiveSize.X; set => Size.X = value; }
-    public float Height { get => EffectiveSize.Y; set => Size.Y = value; }
+    public float Width { get => EffectiveSize.X; set => Size = new Vector2(value, size.Y); }
+    public float Height { get => EffectiveSize.Y; set => Size = new Vector2(size.X, value); }
 
     /// <summary>With <see cref="StretchToParent"/>: strips of the parent left uncovered at its top and bottom.</summary>
-    public float StretchInsetTop, StretchInsetBottom;
+    public float StretchInsetTop { get => stretchInsetTop; set => Set(ref stretchInsetTop, value); }
+    public float StretchInsetBottom { get => stretchInsetBottom; set => Set(ref stretchInsetBottom, value); }
 
     public Vector2 EffectiveSize => StretchToParent && Parent != null
         ? Parent.EffectiveSize - new Vector2(0, StretchInsetTop + StretchInsetBottom)
@@ -64,19 +109,40 @@ public class UIElement
     /// <summary>Moves the element under a new parent (last child, drawn on top), keeping its local values.</summary>
     public void SetParent(UIElement newParent, int index = -1)
     {
+        if (newParent == null) { RemoveFromParent(); return; }
+        if (Parent != null && active) Parent.Touch();
         Parent?.children.Remove(this);
         Parent = newParent;
-        if (newParent == null) return;
         if (index < 0 || index > newParent.children.Count) newParent.children.Add(this);
         else newParent.children.Insert(index, this);
+        if (active) newParent.Touch();
         newParent.OnChildrenChanged();
     }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
-    public void SetAsLastSibling() { if (Parent != null) SetParent(Parent); }
-    public void SetAsFirstSibling() { if (Parent != null) SetParent(Parent, 0); }
+    // Already in place: nothing moves, so nothing is redrawn.
+    public void SetAsLastSibling() { if (Parent != null && Parent.children[^1] != this) SetParent(Parent); }
+    public void SetAsFirstSibling() { if (Parent != null && Parent.children[0] != this) SetParent(Parent, 0); }
 
-    public void RemoveFromParent() { var p = Parent; p?.children.Remove(this); Parent = null; p?.OnChildrenChanged(); }
+    /// <summary>Takes the element out of the tree; the routines that belong to it or to anything inside
+    /// it stop, so none of them touches an element that is gone.</summary>
+    public void RemoveFromParent()
+    {
+        var p = Parent;
+        if (p != null && active) p.Touch();
+        p?.children.Remove(this);
+        Parent = null;
+        p?.OnChildrenChanged();
+        PlatformServices.Loop?.StopRoutinesOf(this);
+    }
+
+    /// <summary>True for the element itself and for everything below it.</summary>
+    public bool IsInside(UIElement ancestor)
+    {
+        for (var e = this; e != null; e = e.Parent)
+            if (e == ancestor) return true;
+        return false;
+    }
 
     public void ClearChildren()
     {

@@ -83,6 +83,15 @@ public sealed class UIInput
         }
     }
 
+    /// <summary>Whether a tap at the centre of <paramref name="b"/> would reach it: shown, usable and not
+    /// covered by a dialog, an overlay or anything else that takes taps.</summary>
+    public bool TapWouldReach(ButtonElement b)
+    {
+        if (b == null || !b.ActiveInHierarchy || !b.Interactable) return false;
+        canvas.Layout();
+        return canvas.HitTest(b.WorldRect.Center) == b;
+    }
+
     public void Wheel(Vector2 screen, float notches)
     {
         canvas.Layout();

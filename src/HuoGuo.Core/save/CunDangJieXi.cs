@@ -44,9 +44,36 @@ public readonly struct CunDangJieXi
         return v;
     }
 
+    /// <summary>A date-time of the game calendar (see <see cref="CunDangWenBen.IsYouXiRiQi"/>).</summary>
     public DateTime DateTime(string text, string ming)
     {
         if (!CunDangWenBen.TryParseDateTime(text, out var v)) throw Fail($"中的{ming}“{Show(text)}”不是日期时间");
+        if (!CunDangWenBen.IsYouXiRiQi(v)) throw Fail($"中的{ming}“{Show(text)}”超出了游戏日历");
+        return v;
+    }
+
+    /// <summary>As <see cref="DateTime(string, string)"/>, and the earliest date, which the game
+    /// writes here for "never".</summary>
+    public DateTime DateTimeOrNever(string text, string ming)
+    {
+        if (CunDangWenBen.TryParseDateTime(text, out var v) && v == System.DateTime.MinValue) return v;
+        return DateTime(text, ming);
+    }
+
+    /// <summary>A staff member's base time for one task, in game minutes. A value that is not a number,
+    /// or a task longer than a whole day, no hiring draws, and it would stall or overflow the staff clock.</summary>
+    public double RenWuShiJian(string text, string ming)
+    {
+        double v = Double(text, ming);
+        if (!double.IsFinite(v) || v > CunDangWenBen.MaxRenWuFenZhong) throw Fail($"中的{ming}“{Show(text)}”不是可能的工作时间");
+        return v;
+    }
+
+    /// <summary>Seconds or a count that only ever grows from 0: a negative value is damage.</summary>
+    public int NonNegativeInt(string text, string ming)
+    {
+        int v = Int(text, ming);
+        if (v < 0) throw Fail($"中的{ming} {v} 不能为负数");
         return v;
     }
 

@@ -25,7 +25,18 @@ public static class CunDangWenBen
 
     /// <summary>A day text of a stock lot ("2020-6-3"). Checked with the very form the lots are
     /// ordered and aged by, so a key the load accepts can never fail later in play.</summary>
-    public static bool TryParseDayText(string text) => KuCunShiCai.TryParseRiQi(text, out _);
+    public static bool TryParseDayText(string text) => KuCunShiCai.TryParseRiQi(text, out var day) && IsYouXiRiQi(day);
+
+    /// <summary>Dates the rules can work with. The calendar's first and last year are out of the game's
+    /// reach (it starts in 2020 and moves a day at a time), and the rules add and take days and minutes
+    /// to the dates they keep, at most a year either way: a saved date there would overflow them.</summary>
+    public static bool IsYouXiRiQi(DateTime value) => value >= ZuiZaoRiQi && value < ZuiWanRiQi;
+
+    public static readonly DateTime ZuiZaoRiQi = new(2, 1, 1), ZuiWanRiQi = new(9999, 1, 1);
+
+    /// <summary>Longest base time of one staff task that a save may hold: a whole day, in game minutes.
+    /// Hiring draws a few minutes.</summary>
+    public const double MaxRenWuFenZhong = 24 * 60;
 
     /// <summary>Shortest text that parses back to the same double ("1250.5", "1E+16"); "." as the
     /// decimal point, no grouping.</summary>

@@ -22,6 +22,58 @@ public static partial class GameDatas
         Store.Flush();
     }
 
+    /// <summary>A counter further than this above every shop that exists was not made by creating
+    /// shops one at a time; it is logged.</summary>
+    public const int MaxCunDangIdJianGe = 1_000_000;
+
+    /// <summary>
+    /// Ids of the slots that exist (a name key holding a name), ascending. Found from the store's
+    /// name keys, so it costs the same whatever the counter says.
+    /// </summary>
+    public static List<int> GetCunDangIds()
+    {
+        var ids = new List<int>();
+        string prefix = SaveKyes.dianPuNameKeyPrefix;
+        foreach (string key in Store.GetKeys(prefix))
+        {
+            string rest = key.Substring(prefix.Length);
+            // Only the keys the game writes: the id in plain decimal.
+            if (!CunDangWenBen.TryParseInt(rest, out int id) || id < 0 || SaveKyes.GetDianPuNameKey(id) != key) continue;
+            if (Store.GetString(key).Length == 0) continue;
+            ids.Add(id);
+        }
+        ids.Sort();
+        return ids;
+    }
+
+    /// <summary>
+    /// The id a new slot gets: the counter + 1, the first being 0. A counter below a slot that exists
+    /// (changed by hand) would hand out that slot's id again, so the highest slot counts instead;
+    /// −1 when the largest id is taken and no new slot can be made.
+    /// </summary>
+    public static int GetNewCunDangId()
+    {
+        int top = Math.Max(GetCurrentCunDangId(), -1);
+        var ids = GetCunDangIds();
+        if (ids.Count > 0 && ids[^1] > top)
+        {
+            PlatformServices.Log.Error($"slot counter {GetCurrentCunDangId()} is below slot {ids[^1]}; new slots go after it");
+            top = ids[^1];
+        }
+        return top == int.MaxValue ? -1 : top + 1;
+    }
+
+    /// <summary>Logs a counter that no number of shops made by hand reaches, so the cause of gaps in
+    /// the ids can be found; the counter itself is kept.</summary>
+    public static void CheckCurrentCunDangId(IReadOnlyList<int> cunDangIds)
+    {
+        if (!Store.HasKey(currentCunDangIdKey)) return;
+        int counter = GetCurrentCunDangId();
+        long top = cunDangIds.Count > 0 ? cunDangIds[^1] : -1;
+        if (counter < -1 || counter - top > MaxCunDangIdJianGe)
+            PlatformServices.Log.Error($"slot counter {counter} is absurd: the highest slot is {top}");
+    }
+
     /// <summary>Sound is on unless the switch holds anything but 1.</summary>
     public static void ReadIsSoundOpen()
     {
@@ -145,6 +197,7 @@ public static partial class GameDatas
         ReadDianPuShengJiJiLu();
         ReadDianPuYingYeJiLu();
         ReadSuiJiShiJian();
+        ReadCaiPinShiJian();
         ReadZhiDao();
         ReadDianPuBuff();
         ReadLastSuiJiShiJianDateTime();

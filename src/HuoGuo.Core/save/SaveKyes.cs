@@ -52,6 +52,8 @@ public sealed class SaveKyes
     public readonly string jiangLiaoDataKey;
     public readonly string jiaSuDataKey;
     public readonly string lastKuoJianGuangGaoShiJianKey;
+    /// <summary>Luck notices and a celebrity offer that an unlock or improvement left waiting.</summary>
+    public readonly string caiPinShiJianKey;
 
     public SaveKyes(int cunDangId)
     {
@@ -98,6 +100,7 @@ public sealed class SaveKyes
         jiangLiaoDataKey = "jiangLiaoDataKey" + id;
         jiaSuDataKey = "jiaSu2DataKey" + id;
         lastKuoJianGuangGaoShiJianKey = "lastKuoJianGuangGaoShiJianKey" + id;
+        caiPinShiJianKey = "caiPinShiJianKey" + id;
     }
 
     public static string GetDianPuNameKey(int cunDangId) => dianPuNameKeyPrefix + CunDangWenBen.ToText(cunDangId);
@@ -116,5 +119,6 @@ public sealed class SaveKyes
         shuaiMaiDatasKey, jiXiaoKaoHeKey, keJiKey, guoDiDataKey, suiJiShiJianAddKeLiuLiangKe,
         dianPuShengJiJiLuKey, yingYeJiLuKey, zhiDaoKey, suiJiShiJianKey, lastSuiJiShiJianDateTimeKey,
         yinPinDataKey, jiangLiaoDataKey, jiaSuDataKey, lastKuoJianGuangGaoShiJianKey,
+        caiPinShiJianKey,
     };
 }

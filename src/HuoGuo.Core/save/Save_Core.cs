@@ -285,7 +285,8 @@ public static partial class GameDatas
         var zhuoZi = new ZhuoZi(jx.Int(f[0], "桌子编号"))
         {
             zhuoZiStatus = jx.Enum<enZhuoZiStatus>(f[1], "桌子状态"),
-            statusYiChiXuShiJian = jx.Int(f[2], "状态持续时间"),
+            // A negative elapsed time would put the step's start in the future: it would never end.
+            statusYiChiXuShiJian = jx.NonNegativeInt(f[2], "状态持续时间"),
         };
         for (int i = 3; i < f.Length; i++)
         {
@@ -410,12 +411,21 @@ public static partial class GameDatas
         }
         var jx = new CunDangJieXi(key);
         string[] f = jx.Groups(Store.GetString(key), 2, "来客时间");
+        long heJi = 0;
         for (int i = 0; i < f.Length; i += 2)
         {
             int fenZhong = jx.Int(f[i], "来客时刻");
-            if (!newGuKeTimes.TryAdd(fenZhong, jx.Int(f[i + 1], "来客人数"))) throw jx.Fail($"中的时刻 {fenZhong} 重复");
+            int renShu = jx.Int(f[i + 1], "来客人数");
+            if (!newGuKeTimes.TryAdd(fenZhong, renShu)) throw jx.Fail($"中的时刻 {fenZhong} 重复");
+            if (renShu > 0) heJi += renShu;
         }
+        // Every arriving party is handled within its clock step: millions would freeze the game.
+        if (heJi > MaxRiGuKeShu) throw jx.Fail($"中一天来 {heJi} 位客人，超过了 {MaxRiGuKeShu}");
     }
+
+    /// <summary>Most parties a day's plan may hold. The top level draws a few hundred a day; bonuses
+    /// add tens; no rule comes near this.</summary>
+    public const int MaxRiGuKeShu = 100_000;
 
     /// <summary>Built in its own buffer: the plan may be drawn while another record is being built.</summary>
     public static void SaveGuKeTimes()
@@ -463,10 +473,10 @@ public static partial class GameDatas
             var chuShi = new ChuShi
             {
                 chuShiName = f[0],
-                baseChuCaiSuDu = jx.Double(f[1], "基础出菜速度"),
+                baseChuCaiSuDu = jx.RenWuShiJian(f[1], "基础出菜速度"),
                 yiChuCaiCiShu = jx.Int(f[2], "已出菜次数"),
                 jinRiChuCai = jx.Int(f[3], "今日出菜"),
-                nextChuCaiDateTime = jx.DateTime(f[4], "下次出菜时间"),
+                nextChuCaiDateTime = CheckKongXian(jx, jx.DateTimeOrNever(f[4], "下次出菜时间"), "下次出菜时间"),
             };
             chuShi.RefreshChuShiXingJi();
             chuShis.Add(chuShi);
@@ -503,14 +513,27 @@ public static partial class GameDatas
             var fuWuYuan = new FuWuYuan
             {
                 fuWuYuanName = f[0],
-                baseDianCanSuDu = jx.Double(f[1], "基础点餐速度"),
-                baseQingJieSuDu = jx.Double(f[2], "基础清洁速度"),
+                baseDianCanSuDu = jx.RenWuShiJian(f[1], "基础点餐速度"),
+                baseQingJieSuDu = jx.RenWuShiJian(f[2], "基础清洁速度"),
                 gongZuoCiShu = jx.Int(f[3], "工作次数"),
-                nextKongXianDateTime = jx.DateTime(f[4], "下次空闲时间"),
+                nextKongXianDateTime = CheckKongXian(jx, jx.DateTimeOrNever(f[4], "下次空闲时间"), "下次空闲时间"),
             };
             fuWuYuan.RefreshFuWuYuanXingJi();
             fuWuYuans.Add(fuWuYuan);
         }
+    }
+
+    /// <summary>Most work a staff member can have booked ahead of the staff clock. Each busy table
+    /// holds one booking, and every opening frees everybody, so a real shop stays hours ahead at
+    /// most; a free time past this would hold its tables for good.</summary>
+    public static readonly TimeSpan MaxYuYueShiJian = TimeSpan.FromDays(30);
+
+    /// <summary>Needs the staff clock already loaded.</summary>
+    static DateTime CheckKongXian(CunDangJieXi jx, DateTime kongXian, string ming)
+    {
+        if (kongXian > currentDateTime_YuanGong && kongXian - currentDateTime_YuanGong > MaxYuYueShiJian)
+            throw jx.Fail($"中的{ming} {CunDangWenBen.ToText(kongXian)} 比员工时间晚了 {(int)(kongXian - currentDateTime_YuanGong).TotalDays} 天");
+        return kongXian;
     }
 
     public static void SaveFuWuYuanDatas()

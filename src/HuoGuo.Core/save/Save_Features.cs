@@ -55,7 +55,7 @@ public static partial class GameDatas
         {
             var type = jx.Enum<enXuanChuanType>(f[i], "宣传方式");
             if (!xuanChuanDatas.TryGetValue(type, out var xuanChuan)) throw jx.Fail($"中的宣传方式 {type} 不在宣传表中");
-            xuanChuan.lastXuanChuanDateTime = jx.DateTime(f[i + 1], "上次宣传时间");
+            xuanChuan.lastXuanChuanDateTime = jx.DateTimeOrNever(f[i + 1], "上次宣传时间");
             xuanChuan.lastXuanChuanJiBie = jx.Int(f[i + 2], "宣传级别");
         }
     }
@@ -84,7 +84,7 @@ public static partial class GameDatas
         string[] f = CunDangJieXi.Fields(Store.GetString(key));
         if (f.Length != 2) throw jx.Fail($"有 {f.Length} 个字段，应为 状态,开始时间");
         var status = jx.Enum<enAddButtonStatus>(f[0], "扩建状态");
-        addButtonStatusStartShiJian = jx.DateTime(f[1], "扩建开始时间");
+        addButtonStatusStartShiJian = jx.DateTimeOrNever(f[1], "扩建开始时间");
         addButtonStatus = status;
     }
 
@@ -99,7 +99,7 @@ public static partial class GameDatas
 
     public static void ReadAdZengYi()
     {
-        ReadEnumDateTimes(saveKeys.adZengYiKey, adZengYis, "增益");
+        ReadEnumDateTimes(saveKeys.adZengYiKey, adZengYis, "增益", false);
     }
 
     public static void SaveAdZengYi()
@@ -117,7 +117,7 @@ public static partial class GameDatas
         var jx = new CunDangJieXi(key);
         string[] f = jx.Groups(Store.GetString(key), 2, "增益时间名值对");
         for (int i = 0; i < f.Length; i += 2)
-            adZengYiLastDateTimes[jx.Enum<enAdZengYi>(f[i], "增益")] = jx.DateTime(f[i + 1], "上次增益时间");
+            adZengYiLastDateTimes[jx.Enum<enAdZengYi>(f[i], "增益")] = jx.DateTimeOrNever(f[i + 1], "上次增益时间");
     }
 
     public static void SaveAdZengYiLastDateTime()
@@ -125,8 +125,9 @@ public static partial class GameDatas
         SaveEnumDateTimes(saveKeys.adZengYiLastDateTimeKey, adZengYiLastDateTimes);
     }
 
-    /// <summary>Pairs of member name and date-time; a member named twice is damage.</summary>
-    static void ReadEnumDateTimes<T>(string key, Dictionary<T, DateTime> map, string ming) where T : struct, Enum
+    /// <summary>Pairs of member name and date-time; a member named twice is damage. <paramref name="orNever"/>:
+    /// the game writes the earliest date here for "never".</summary>
+    static void ReadEnumDateTimes<T>(string key, Dictionary<T, DateTime> map, string ming, bool orNever) where T : struct, Enum
     {
         map.Clear();
         if (!Store.HasKey(key)) return;
@@ -135,7 +136,8 @@ public static partial class GameDatas
         for (int i = 0; i < f.Length; i += 2)
         {
             var member = jx.Enum<T>(f[i], ming);
-            if (!map.TryAdd(member, jx.DateTime(f[i + 1], ming + "时间"))) throw jx.Fail($"中的{ming} {member} 重复");
+            var shiJian = orNever ? jx.DateTimeOrNever(f[i + 1], ming + "时间") : jx.DateTime(f[i + 1], ming + "时间");
+            if (!map.TryAdd(member, shiJian)) throw jx.Fail($"中的{ming} {member} 重复");
         }
     }
 
@@ -256,6 +258,12 @@ public static partial class GameDatas
                 shengYuBaoZhiQi = jx.Int(f[3], "剩余保质期"),
             };
             if (!shiCaiDatas.ContainsKey(shuaiMai.shiCaiId)) throw jx.Fail($"中的食材 {shuaiMai.shiCaiId} 不在食材表中");
+            // Buying an offer turns its kilograms into grams and dates a lot by its days left: values no
+            // draw makes would overflow the one or fall off the calendar with the other.
+            if (shuaiMai.shiCaiShuLiang < 0 || shuaiMai.shiCaiShuLiang > int.MaxValue / 1000)
+                throw jx.Fail($"中的甩卖数量 {shuaiMai.shiCaiShuLiang} 超出范围");
+            if (shuaiMai.shengYuBaoZhiQi < 0 || shuaiMai.shengYuBaoZhiQi > 36500)
+                throw jx.Fail($"中的剩余保质期 {shuaiMai.shengYuBaoZhiQi} 超出范围");
             shuaiMaiDatas.Add(shuaiMai);
         }
     }
@@ -455,7 +463,7 @@ public static partial class GameDatas
     {
         lastKuoJianGuangGaoShiJian = DateTime.MinValue;
         string key = saveKeys.lastKuoJianGuangGaoShiJianKey;
-        if (Store.HasKey(key)) lastKuoJianGuangGaoShiJian = new CunDangJieXi(key).DateTime(Store.GetString(key), "上次扩建广告时间");
+        if (Store.HasKey(key)) lastKuoJianGuangGaoShiJian = new CunDangJieXi(key).DateTimeOrNever(Store.GetString(key), "上次扩建广告时间");
     }
 
     /// <summary>Marks today as the day the offer was taken, and stores it.</summary>

@@ -40,7 +40,13 @@ public static partial class GameDatas
         string key = saveKeys.suiJiShiJianKey;
         if (!Store.HasKey(key)) return;
         var jx = new CunDangJieXi(key);
-        foreach (string f in CunDangJieXi.Fields(Store.GetString(key))) suiJiShiJianList.Add(jx.Enum<enSuiJiShiJianType>(f, "待处理事件"));
+        foreach (string f in CunDangJieXi.Fields(Store.GetString(key)))
+        {
+            var type = jx.Enum<enSuiJiShiJianType>(f, "待处理事件");
+            // Nothing would ever answer it, and the day could not be paid.
+            if (!RoleController.IsDaiChuLiShiJian(type)) throw jx.Fail($"中的待处理事件 {type} 不是会等待处理的事件");
+            suiJiShiJianList.Add(type);
+        }
     }
 
     public static void SaveSuiJiShiJian()
@@ -54,7 +60,7 @@ public static partial class GameDatas
 
     public static void ReadLastSuiJiShiJianDateTime()
     {
-        ReadEnumDateTimes(saveKeys.lastSuiJiShiJianDateTimeKey, lastSuiJiShiJianDateTimes, "事件");
+        ReadEnumDateTimes(saveKeys.lastSuiJiShiJianDateTimeKey, lastSuiJiShiJianDateTimes, "事件", true);
     }
 
     public static void SaveLastSuiJiShiJianDateTime()
@@ -64,7 +70,7 @@ public static partial class GameDatas
 
     public static void ReadDianPuBuff()
     {
-        ReadEnumDateTimes(saveKeys.huoGuoDianBuffKey, dianPuBuffs, "店铺状态效果");
+        ReadEnumDateTimes(saveKeys.huoGuoDianBuffKey, dianPuBuffs, "店铺状态效果", false);
     }
 
     public static void SaveDianPuBuff()

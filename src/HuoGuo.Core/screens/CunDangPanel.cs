@@ -13,6 +13,7 @@ public class CunDangPanel : BaseErJiPanel
     public const string BanBenShengJiTiShi = "恭喜你升级到了最新版本，但是由于原存档数据与最新版本不兼容，程序员万不得已删除了原存档，若你感觉非常不爽，可以加入玩家交流QQ群：";
     public const string BanBenShengJiTiShiJieWei = "去辱骂程序员…";
     public const int MaxNameLength = 10;
+    public const string CunDangBianHaoYongWanText = "存档编号已用完，无法再新建店铺";
 
     public const int ColumnCount = 2;
     public static readonly Vector2 CellSize = new(PreCunDangItem.Width, PreCunDangItem.Height);
@@ -90,6 +91,8 @@ public class CunDangPanel : BaseErJiPanel
         var title = UiKit.Label(band, "CunDang_Title", "火锅店", 170, Color.White, 900, 220).Place(0, 60);
         title.Outline = UiKit.ChilliDark;
         title.Bold = true;
+        // The gear sits in the band's top right corner, clear of the title.
+        MainUIPanel.SheZhiButton(band, "CunDang_SheZhi", 200, 90, 40).Anchored(1, 1, 1, 1).Place(-30, -30);
         UiKit.Label(band, "CunDang_SubTitle", "选一家店铺继续经营，或者新开一家", 44, UiKit.Cream, 960, 70).Place(0, -100);
     }
 
@@ -170,12 +173,10 @@ public class CunDangPanel : BaseErJiPanel
     public void CheckCunDangVersion()
     {
         if (GameDatas.CheckCunDangVersion()) return;
-        int maxId = GameDatas.GetCurrentCunDangId();
-        if (maxId == -1) return;
+        if (GameDatas.GetCurrentCunDangId() == -1) return;
         bool shanChu = false;
-        for (int i = 0; i <= maxId; i++)
+        foreach (int i in GameDatas.GetCunDangIds())
         {
-            if (GameDatas.ReadDianPuName(i).Length == 0) continue;
             GameDatas.DoDeleteCunDang(i);
             shanChu = true;
         }
@@ -189,11 +190,12 @@ public class CunDangPanel : BaseErJiPanel
         foreach (var item in cunDangItemList) item.root.RemoveFromParent();
         cunDangItemList.Clear();
 
-        int maxId = GameDatas.GetCurrentCunDangId();
-        for (int i = 0; i <= maxId; i++)
+        // The shops that exist, found by their name keys: the counter may be far above them.
+        var ids = GameDatas.GetCunDangIds();
+        GameDatas.CheckCurrentCunDangId(ids);
+        foreach (int i in ids)
         {
             string name = GameDatas.ReadDianPuName(i);
-            if (name.Length == 0) continue;
             var item = new PreCunDangItem(grid, this, i);
             try
             {
@@ -205,7 +207,8 @@ public class CunDangPanel : BaseErJiPanel
             catch (CunDangSunHuaiException e)
             {
                 // One damaged shop must not hide the others: list it, marked, so it can be deleted.
-                PlatformServices.Log.Error(e.Message);
+                // Logged each time the list is built; entering the shop reports it as a fault.
+                PlatformServices.Log.Error("slot " + i + ": " + e.Message);
                 item.SetSunHuai(i, name);
             }
             cunDangItemList.Add(item);
@@ -249,7 +252,8 @@ public class CunDangPanel : BaseErJiPanel
         string pingBiCi = GameDatas.GetPingBiCi(name);
         if (pingBiCi.Length > 0) { Gm.ShowPromptText("店铺名字不能包含" + pingBiCi, true); return; }
 
-        int id = GameDatas.GetCurrentCunDangId() + 1;
+        int id = GameDatas.GetNewCunDangId();
+        if (id < 0) { Gm.ShowPromptText(CunDangBianHaoYongWanText, true); return; }
         GameDatas.SaveCurrentCunDangId(id);
         GameDatas.SaveDianPuName(id, name);
         HidePanel();
@@ -309,7 +313,7 @@ public class CunDangPanel : BaseErJiPanel
     public void OnYinSiButtonClick()
     {
         Gm.soundManager.PlayButtonSound();
-        PlatformServices.Browser.Open(PlatformServices.Settings["privacyUrl"]);
+        Gm.OpenWebPage(PlatformServices.Settings["privacyUrl"]);
     }
 
     public void RefreshJingYinFlg()

@@ -37,13 +37,21 @@ public class DaYangPenl : BaseErJiPanel
     public bool isDaYang;
     public double jinRiCunLiRun;
 
+    /// <summary>The chart of the last days' net profit, shown in view mode only.</summary>
+    public readonly UIElement liRunTuBiaoGo;
+    public readonly UIElement liRunPlot;
+    public readonly TextElement liRunTuBiaoTitle, liRunMaxText, liRunMinText, liRunKongText;
+
     const float BoxWidth = 980, BoxHeight = 1500, TextWidth = 900;
+    // The view has no pay button; the chart takes the foot of a taller box instead.
+    const float ViewBoxHeight = 1650, PlotWidth = 760, PlotHeight = 240;
+    readonly ImageElement box;
 
     public DaYangPenl(UIElement parent) : base(parent, "DaYangPenl")
     {
         RegisterTitleSprites();
         bkGo = root.Add(new ImageElement("DaYang_bk") { StretchToParent = true, Color = UiKit.Dim, BlocksTaps = true });
-        var box = UiKit.Box(root, "DaYang_box", BoxWidth, BoxHeight, UiKit.Paper, 40);
+        box = UiKit.Box(root, "DaYang_box", BoxWidth, BoxHeight, UiKit.Paper, 40);
         box.BlocksTaps = true;
 
         titleImage = box.Add(new ImageElement("DaYang_titleImage") { Sprite = jinRiShuJuSprite, Color = Color.White })
@@ -59,6 +67,18 @@ public class DaYangPenl : BaseErJiPanel
         jiXiaoKaoHeText = Block(box, "DaYang_JiXiaoText", -925, 160);
         Section(box, "DaYang_LiRunTitle", "今日利润", -1100, OnPingJunMaoLiRunShuoMingButtonClick, "DaYang_LiRunShuoMing");
         riCunLiRunText = Block(box, "DaYang_LiRunText", -1165, 110);
+
+        liRunTuBiaoGo = box.Add(new UIElement("DaYang_LiRunTuBiao")).Sized(TextWidth, 340).Anchored(0.5f, 1, 0.5f, 1).Place(0, -1290);
+        liRunTuBiaoTitle = UiKit.Label(liRunTuBiaoGo, "DaYang_LiRunTuBiaoTitle", "", 40, UiKit.ChilliDark, TextWidth, 56, TextAnchor.MiddleLeft)
+            .Anchored(0.5f, 1, 0.5f, 1);
+        var plotBk = UiKit.Box(liRunTuBiaoGo, "DaYang_LiRunPlotBk", PlotWidth + 20, PlotHeight + 20, UiKit.Cream, 12)
+            .Anchored(1, 0, 1, 0).Place(0, 0);
+        liRunPlot = plotBk.Add(new UIElement("DaYang_LiRunPlot")).Sized(PlotWidth, PlotHeight);
+        liRunMaxText = UiKit.Label(liRunTuBiaoGo, "DaYang_LiRunMax", "", 30, UiKit.SoyLight, 120, 40, TextAnchor.UpperRight)
+            .Anchored(0, 0, 0, 1).Place(0, PlotHeight + 10);
+        liRunMinText = UiKit.Label(liRunTuBiaoGo, "DaYang_LiRunMin", "", 30, UiKit.SoyLight, 120, 40, TextAnchor.LowerRight)
+            .Anchored(0, 0, 0, 0).Place(0, 10);
+        liRunKongText = UiKit.Label(plotBk, "DaYang_LiRunKong", "还没有结算过的营业日", 36, UiKit.SoyLight, PlotWidth, 60);
 
         zhiFuButton = UiKit.Button(box, "DaYang_ZhiFu", "支付费用", 460, 130, OnZhiFuButtonClick, UiKit.Chilli, 54)
             .Anchored(0.5f, 0, 0.5f, 0).Place(0, 50);
@@ -105,6 +125,8 @@ public class DaYangPenl : BaseErJiPanel
         zhiFuButton.Active = false;
         bkGo.Active = false;
         yiPoChanFlgGo.Active = false;
+        liRunTuBiaoGo.Active = false;
+        box.Size = new System.Numerics.Vector2(BoxWidth, BoxHeight);
 
         var jinRi = GameDatas.dianPuJinRiData;
         string yongCanLv = jinRi.jinRiJieDaiGuKeShu != 0
@@ -158,9 +180,34 @@ public class DaYangPenl : BaseErJiPanel
         else
         {
             closeButton.Active = true;
+            // The view dims and holds the main screen like every other panel, so it reads as one above it.
+            bkGo.Active = true;
             SetTitle(jinRiShuJuSprite, "今日数据");
+            box.Size = new System.Numerics.Vector2(BoxWidth, ViewBoxHeight);
+            RefreshLiRunTuBiao();
         }
         titleImage.SetNativeSize();
+    }
+
+    /// <summary>The settled days' net profit, oldest on the left, in as many slots as the history keeps.</summary>
+    public void RefreshLiRunTuBiao()
+    {
+        liRunTuBiaoGo.Active = true;
+        var liRuns = GameDatas.riLiRuns;
+        liRunTuBiaoTitle.Text = "近" + liRuns.Count + "天纯利润（元）";
+        TuBiao.DrawZhuList(liRunPlot, "DaYang_LiRun", liRuns, GameDatas.RiLiRunTianShu, 6);
+        liRunKongText.Active = liRuns.Count == 0;
+        double max = liRuns.Count == 0 ? 0 : Math.Max(0, liRuns.Max());
+        double min = liRuns.Count == 0 ? 0 : Math.Min(0, liRuns.Min());
+        liRunMaxText.Text = liRuns.Count == 0 ? "" : Short(max);
+        liRunMinText.Text = liRuns.Count == 0 ? "" : Short(min);
+    }
+
+    /// <summary>The short number form, losses with a minus sign.</summary>
+    public static string Short(double v)
+    {
+        long n = (long)Math.Round(v);
+        return n < 0 ? "-" + CommonDefine.NumberToString2(-n) : CommonDefine.NumberToString2(n);
     }
 
     void SetTitle(string sprite, string text)

@@ -7,6 +7,7 @@ public partial class GameManager
     public ChuShiPanel chuShiPanel;
     public FuWuYuanPanel fuWuYuanPanel;
     public CaiGouJiHuaPanel caiGouJiHuaPanel;
+    public TongJiPanel tongJiPanel;
 
     partial void BuildGuanLiPanels()
     {
@@ -14,6 +15,8 @@ public partial class GameManager
         chuShiPanel = new ChuShiPanel(erJiLayer);
         fuWuYuanPanel = new FuWuYuanPanel(erJiLayer);
         caiGouJiHuaPanel = new CaiGouJiHuaPanel(erJiLayer);
+        tongJiPanel = new TongJiPanel(erJiLayer);
+        BuildKuCunLianSuoPanels();
     }
 
     // The main screen's management mark is on when any of the hub's marks is.

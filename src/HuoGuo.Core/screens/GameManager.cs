@@ -37,6 +37,8 @@ public partial class GameManager
     public static readonly Color PromptErrorBk = Color.FromBytes(96, 45, 32);
     public static readonly Color PromptOkText = new(0, 1, 0, 1);
     public static readonly Color PromptOkBk = Color.FromBytes(81, 128, 82);
+    public static readonly Color PromptOutline = Color.Hex("#140806");
+    const float PromptFontSize = 46;
 
     public GameManager(UICanvas canvas)
     {
@@ -73,7 +75,9 @@ public partial class GameManager
         BuildGuanLiPanels();
         BuildMorePanels();
         cunDangPanel = new CunDangPanel(cunDangLayer);
+        sheZhiPanel = new SheZhiPanel(topLayer);
         yinSiZhengCeSelectPanel = new YinSiZhengCeSelectPanel(topLayer);
+        BuildZhiDao();
         selectPanel = new SelectPanel(topLayer);
         BuildPrompt();
     }
@@ -82,7 +86,8 @@ public partial class GameManager
     {
         promptBox = topLayer.Add(new UIElement("PromptBox")).Sized(500, 120);
         promptBkImage = promptBox.Add(new ImageElement("PromptBk") { CornerRadius = 30 }).Sized(500, 120);
-        promptText = promptBox.Add(new TextElement("PromptText") { FontSize = 46, Wrap = false }).Sized(1000, 120);
+        // A dark outline lifts the fixed red and green inks off their dark grounds.
+        promptText = promptBox.Add(new TextElement("PromptText") { FontSize = PromptFontSize, Wrap = false, Outline = PromptOutline }).Sized(1000, 120);
         promptBox.Active = false;
     }
 
@@ -90,6 +95,7 @@ public partial class GameManager
     public void Start()
     {
         soundManager.Start();
+        SheZhiPanel.ApplyWindowSettings();
         try
         {
             GameDatas.LoadGameDatas();
@@ -124,18 +130,22 @@ public partial class GameManager
     partial void DoAntiAddiction();
     // The favourite-dish choice and the guided tutorial plug in here.
     partial void StartZhiDaoOrZuiAi();
+    partial void BuildZhiDao();
+    partial void HideZhiDaoOnLeave();
 
     /// <summary>Opens save slot <paramref name="cunDangId"/> into a running shop.</summary>
     public bool DoGameStart(int cunDangId)
     {
+        // A slot change is an operation boundary: what came before it is kept whole.
+        PlatformServices.Store?.Commit();
         try
         {
             GameDatas.ReadGameDatas(cunDangId);
         }
         catch (CunDangSunHuaiException e)
         {
-            PlatformServices.Log.Error(e.Message);
-            selectPanel.ShowPanel(e.Message, "确  定", null, true);
+            PlatformServices.Log.Fault("slot " + cunDangId + ": " + e.Message);
+            selectPanel.ShowPanel(CunDangSunHuaiException.GetWanJiaTiShi(GameDatas.ReadDianPuName(cunDangId)), "确  定", null, true);
             cunDangPanel.ShowPanel();
             return false;
         }
@@ -161,10 +171,12 @@ public partial class GameManager
         RoleController.StartZhuoZiStatusTimerIe();
         RefreshKeYongFlg();
         StartZhiDaoOrZuiAi();
+        RoleController.CheckDengDaiMingRenGuangLinSelect();
         return true;
     }
 
-    /// <summary>Back to the slot screen: every routine of the slot stops.</summary>
+    /// <summary>Back to the slot screen: every routine of the slot stops, those of the main screen's
+    /// and the secondary panels' elements with them.</summary>
     public void DoLeaveCunDang()
     {
         RoleController.StopGameTimeManager();
@@ -174,15 +186,26 @@ public partial class GameManager
             PlatformServices.Loop.StopRoutine(xinShouZhiDaoRoutine);
             xinShouZhiDaoRoutine = null;
         }
+        HideZhiDaoOnLeave();
+        PlatformServices.Loop.StopRoutinesOf(mainLayer);
+        PlatformServices.Loop.StopRoutinesOf(erJiLayer);
         CurrentErJiPanel?.HidePanel();
         mainUIPanel.HidePanel();
         cunDangPanel.ShowPanel();
+        PlatformServices.Store?.Commit();
     }
+
+    /// <summary>The tallest screen laid out to its full height (21:9); a taller window, or one wider than
+    /// 9:16, keeps the portrait layout centred with a backdrop around it.</summary>
+    public const float TallestLayout = 21f / 9f;
 
     /// <summary>Match width on 9:16 and taller screens (and lower the top bar), height on wider ones.</summary>
     public void AdaptCanvas()
     {
         float w = canvasScaler.ScreenWidth, h = canvasScaler.ScreenHeight;
+        canvasScaler.BackdropSprite = GameArt.Backdrop;
+        canvasScaler.BackdropColor = BackdropArt.Ground;
+        canvasScaler.LimitLayoutShape(1920f / 1080f, TallestLayout);
         if (w * 1920f > h * 1080f)
         {
             canvasScaler.MatchWidthOrHeight = 1;
@@ -191,7 +214,9 @@ public partial class GameManager
         else
         {
             canvasScaler.MatchWidthOrHeight = 0;
-            mainUIPanel.SetTopOffset(TopBarOffset(w, h));
+            // The layout's own shape: the same as the screen's up to the tallest layout.
+            var layout = canvasScaler.Root.Size;
+            mainUIPanel.SetTopOffset(TopBarOffset(layout.X, layout.Y));
         }
     }
 
@@ -211,9 +236,19 @@ public partial class GameManager
         promptBox.Active = true;
         promptBox.SetAsLastSibling();
         promptText.Text = promptString ?? "";
+        // A line longer than the screen (a web address) is set smaller rather than running off it.
+        promptText.FontSize = PromptFontSize;
+        float roomy = canvasScaler.Root.Width - 260;
+        if (promptText.PreferredWidth > roomy) promptText.FontSize = MathF.Floor(PromptFontSize * roomy / promptText.PreferredWidth);
+        float tall = promptBkImage.Size.Y - 24;
+        if (promptText.PreferredHeight > tall) promptText.FontSize = MathF.Floor(promptText.FontSize * tall / promptText.PreferredHeight);
         promptBkImage.Size = new Vector2(Math.Max(promptText.PreferredWidth + 200, 500), promptBkImage.Size.Y);
-        promptRoutine = PlatformServices.Loop.StartRoutine(PromptAnimation());
+        promptRoutine = PlatformServices.Loop.StartRoutine(promptBox, PromptAnimation());
+        PromptShown?.Invoke(promptText.Text, isError);
     }
+
+    /// <summary>Every prompt as it is shown, also those replaced within the same frame.</summary>
+    public event Action<string, bool> PromptShown;
 
     const double ReachedSq = 1e-10;
 
@@ -284,6 +319,7 @@ public partial class GameManager
         }
         mainUIPanel.SetKeYongFlgs(caiPin, guanLi, xuanChuan, yingYe);
         yingYePanel.SetDaYangKeYong(yingYe);
+        RefreshShownXuanChuanPanel();
     }
 
     // The management hub's own marks, once the hub exists.
@@ -292,14 +328,54 @@ public partial class GameManager
     /// <summary>Esc on the desktop: the visible way out, or nothing.</summary>
     public void OnBack()
     {
+        // A dialog standing over the guide is answered as usual; the guide's own dimming lets nothing past.
+        if (selectPanel.IsShown && (!zhiDaoPanel.IsShown || selectPanel.root.SiblingIndex > zhiDaoPanel.root.SiblingIndex))
+        {
+            if (selectPanel.isClickBkClose) selectPanel.OnBkButtonClick();
+            return;
+        }
+        if (IsZhiDaoZheDang()) return;
         if (selectPanel.IsShown)
         {
             if (selectPanel.isClickBkClose) selectPanel.OnBkButtonClick();
             return;
         }
         if (yinSiZhengCeSelectPanel.IsShown) return;
-        if (CurrentErJiPanel != null && CurrentErJiPanel.IsShown && CurrentErJiPanel.closeButton != null
-            && CurrentErJiPanel.closeButton.ActiveInHierarchy)
-            CurrentErJiPanel.closeButton.OnClick.Invoke();
+        if (sheZhiPanel.IsShown)
+        {
+            sheZhiPanel.OnCloseButtonClick();
+            return;
+        }
+        if (CurrentErJiPanel != null && CurrentErJiPanel.IsShown)
+        {
+            // A panel without a visible close (the statement waiting to be paid) keeps the player there.
+            if (CurrentErJiPanel.closeButton != null && CurrentErJiPanel.closeButton.ActiveInHierarchy)
+                CurrentErJiPanel.closeButton.OnClick.Invoke();
+            return;
+        }
+        // On the bare main screen the way back is its exit button, which asks first.
+        if (mainUIPanel.IsShown && mainUIPanel.tuiChuButton.ActiveInHierarchy) mainUIPanel.tuiChuButton.OnClick.Invoke();
     }
+
+    /// <summary>Opens a web page in the player's browser; where none opens, the prompt line gives the address.</summary>
+    public void OpenWebPage(string url)
+    {
+        var opening = PlatformServices.Browser.Open(url);
+        PlatformServices.Loop.StartRoutine(WatchBrowser(opening, url));
+    }
+
+    // A browser that starts may take its time; one that cannot start says so within a few seconds.
+    IEnumerator WatchBrowser(Task<bool> opening, string url)
+    {
+        var since = PlatformServices.WallClock.Now;
+        while (!opening.IsCompleted && (PlatformServices.WallClock.Now - since).TotalSeconds < 10)
+            yield return WaitForEndOfFrame.Instance;
+        if (opening.IsCompletedSuccessfully && !opening.Result)
+        {
+            PlatformServices.Log.Error("no browser opened " + url);
+            ShowPromptText(BrowserFailedText + url, true);
+        }
+    }
+
+    public const string BrowserFailedText = "无法打开浏览器，请访问：\r\n";
 }

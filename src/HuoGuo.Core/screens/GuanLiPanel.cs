@@ -3,12 +3,13 @@ using HuoGuo.Platform;
 namespace HuoGuo.Screens;
 
 /// <summary>The management hub: six doors to the stock, the chefs, the waiters, the properties, the
-/// franchise outlets and today's figures, each with its availability mark.</summary>
+/// franchise outlets and today's figures, each with its availability mark, and a wide one below them to
+/// the shop's statistics.</summary>
 public partial class GuanLiPanel : BaseErJiPanel
 {
     public readonly ImageElement chuShiKeYongFlg, fuWuYuanKeYongFlg, shiCaiKeYongFlg, guDingZiChanKeYongFlg, lianSuoJiaMengKeYongFlg;
 
-    const float DoorWidth = 430, DoorHeight = 290;
+    const float DoorWidth = 430, DoorHeight = 250, DoorGap = 30, TongJiHeight = 170;
 
     public GuanLiPanel(UIElement parent) : base(parent, "GuanLiPanel")
     {
@@ -25,21 +26,28 @@ public partial class GuanLiPanel : BaseErJiPanel
         guDingZiChanKeYongFlg = Door(box, "GuanLi_GuDingZiChan", "固定资产", "店面房产", 3, Color.Hex("#B0673A"), OnGuDingZiChanButtonClick);
         lianSuoJiaMengKeYongFlg = Door(box, "GuanLi_LianSuoJiaMeng", "连锁加盟", "连锁店与收益", 4, Color.Hex("#7A5AA0"), OnLianSuoJiaMengButtonClick);
         Door(box, "GuanLi_JinRiShuJu", "今日数据", "今日营业情况", 5, Color.Hex("#3F7FA8"), OnJinRiShuJuButtonClick);
+        Door(box, "GuanLi_TongJi", "经营统计", "收入来源·顾客·宣传", 0, -190 - 3 * (DoorHeight + DoorGap), 2 * DoorWidth + 40, TongJiHeight,
+            Color.Hex("#5C7F3A"), OnTongJiButtonClick);
     }
 
-    /// <summary>A big tappable door in a 2 × 3 grid: a coloured face, a title and a short line under it.</summary>
+    /// <summary>A door of the 2 × 3 grid.</summary>
     ImageElement Door(UIElement box, string name, string title, string line, int slot, Color color, Action onClick)
     {
         int col = slot % 2, row = slot / 2;
-        float x = col == 0 ? -235 : 235, y = -200 - row * (DoorHeight + 40);
+        return Door(box, name, title, line, col == 0 ? -235 : 235, -190 - row * (DoorHeight + DoorGap), DoorWidth, DoorHeight, color, onClick);
+    }
+
+    /// <summary>A big tappable door: a coloured face, a title and a short line under it.</summary>
+    ImageElement Door(UIElement box, string name, string title, string line, float x, float y, float w, float h, Color color, Action onClick)
+    {
         // A darker copy just below the face makes the door read as something to press.
-        UiKit.Box(box, name + "_shadow", DoorWidth, DoorHeight, new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f), 36).Anchored(0.5f, 1, 0.5f, 1).Place(x, y - 12);
+        UiKit.Box(box, name + "_shadow", w, h, new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f), 36).Anchored(0.5f, 1, 0.5f, 1).Place(x, y - 12);
         var b = box.Add(new ButtonElement(name) { Color = color, CornerRadius = 36 })
-            .Sized(DoorWidth, DoorHeight).Anchored(0.5f, 1, 0.5f, 1).Place(x, y);
+            .Sized(w, h).Anchored(0.5f, 1, 0.5f, 1).Place(x, y);
         b.OnClick.AddListener(onClick);
-        var t = UiKit.Label(b, name + "_text", title, 56, Color.White, DoorWidth - 40, 90).Place(0, 30);
+        var t = UiKit.Label(b, name + "_text", title, 56, Color.White, w - 40, 90).Place(0, 30);
         t.Bold = true;
-        UiKit.Label(b, name + "_line", line, 36, UiKit.Cream, DoorWidth - 40, 60).Place(0, -50);
+        UiKit.Label(b, name + "_line", line, 36, UiKit.Cream, w - 40, 60).Place(0, -50);
         var mark = UiKit.Box(b, name + "KeYong", 48, 48, UiKit.Broth, 24).Anchored(1, 1, 0.5f, 0.5f).Place(-22, -22).Hidden();
         mark.Add(new ImageElement(name + "KeYong_dot") { Color = Color.White, CornerRadius = 9 }).Sized(18, 18);
         return mark;
@@ -86,24 +94,9 @@ public partial class GuanLiPanel : BaseErJiPanel
     /// <summary>The next outlet can be financed, or some outlet has income to collect.</summary>
     public static bool IsLianSuoJiaMengKeYong()
     {
-        var fangChan = GetXiaYiLianSuoFangChan(GameDatas.lianSuoJiaMengDatas.Count);
-        if (fangChan != null && fangChan.fangChanZhuangTai == enFangChanZhuangTai.ZiYou
-            && GameDatas.roleJiaMiData.ziJin >= fangChan.guaPaiJiaGe / 10)
-            return true;
+        var fangChan = RoleController.GetXiaYiLianSuoFangChan();
+        if (fangChan != null && fangChan.IsShowTouZiLianSuoKeYong()) return true;
         return GameDatas.lianSuoJiaMengDatas.Values.Any(l => l.isKeLingQu);
-    }
-
-    /// <summary>The property holding outlet slot <paramref name="lianSuoId"/>: the slots are numbered across
-    /// the properties in id order, each property giving its own number of slots; null beyond the last.</summary>
-    static FangChanData GetXiaYiLianSuoFangChan(int lianSuoId)
-    {
-        int n = lianSuoId;
-        foreach (var fangChan in GameDatas.fangChanDatas.OrderBy(kv => kv.Key).Select(kv => kv.Value))
-        {
-            if (n < fangChan.gouMaiHouAddLianSuoDian) return fangChan;
-            n -= fangChan.gouMaiHouAddLianSuoDian;
-        }
-        return null;
     }
 
     // ---- the doors ----
@@ -120,6 +113,9 @@ public partial class GuanLiPanel : BaseErJiPanel
 
     /// <summary>Today's figures: the settlement panel in its viewing mode.</summary>
     public void OnJinRiShuJuButtonClick() { Gm.soundManager.PlayButtonSound(); Gm.daYangPanel.ShowPanel(false); }
+
+    /// <summary>The statistics of the shop's whole life.</summary>
+    public void OnTongJiButtonClick() { Gm.soundManager.PlayButtonSound(); Gm.tongJiPanel.ShowPanel(); }
 
     // The stock view, the properties and the franchise outlets open their own panels from their own
     // files; until one is there its door only clicks.

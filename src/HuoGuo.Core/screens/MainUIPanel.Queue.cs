@@ -11,8 +11,14 @@ public partial class MainUIPanel
     public static string GetPaiDuiText() =>
         GameDatas.paiDuiList.Count + "/" + RoleController.GetPaiDuiRenShuShangXian();
 
-    public void RefreshPaiDuiText() => RefreshPaiDuiTextCore();
+    public void RefreshPaiDuiText()
+    {
+        RefreshPaiDuiTextCore();
+        RefreshPaiDuiTu();
+    }
     partial void RefreshPaiDuiTextCore();
+    // The waiting parties drawn by the door.
+    partial void RefreshPaiDuiTu();
 
     public void ShowPaiDuiDuiHuaKuang(string duiHuaString)
     {

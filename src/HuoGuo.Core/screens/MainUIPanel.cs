@@ -38,14 +38,25 @@ public partial class MainUIPanel
     public readonly ImageElement caiPinFlgGo, guanLiKeYongFlgGo, xuanChuanKeYongFlg, yingYeKeYongFlg, jiangLiaoKeYongFlg;
     public readonly ImageElement keJiSuoFlgGo, guoDiSuoFlgGo, shuaiMaiSuoFlgGo, yinPinSuoFlgGo, jiangLiaoSuoFlgGo;
     public readonly ButtonElement shuaiMaiButton, weiXinZiJinButtonGo, yingYeButton;
+    /// <summary>The exit of the top bar ("退  出"); Esc presses it when nothing is open above the screen.</summary>
+    public readonly ButtonElement tuiChuButton;
+    /// <summary>The five main buttons along the bottom, left to right (the keys 1 to 5 stand for them).</summary>
+    public readonly ButtonElement[] zhuAnNiuList = new ButtonElement[5];
+    public readonly ButtonElement sheZhiButton;
 
     Routine paiDuiDuiHuaRoutine;
     const float topBaseY = 0;
+    // Below the bar: the row of pause and the boost text, then the table grid and the feature column,
+    // far enough down that the pause button never reaches the first row of cards.
+    const float ZanTingY = -344, ZanTingHeight = 64, GridY = -428, RightButtonsY = -428;
+    // The bar's content keeps the margins of the panels' boxes (980 of 1080), so an open panel covers it.
+    const float TopMargin = 50;
 
     public MainUIPanel(UIElement parent)
     {
         root = UiKit.Layer(parent, "MainUIPanel");
         UiKit.Box(root, "MainUI_bk", 0, 0, UiKit.Cream, 0).StretchToParent = true;
+        BuildDianTang();
 
         // Top bar: name and level, then the figures; each figure explains itself when tapped.
         topTransfrom = root.Add(new UIElement("MainUI_top")).Sized(1080, 330).Anchored(0.5f, 1, 0.5f, 1);
@@ -53,15 +64,16 @@ public partial class MainUIPanel
         UiKit.Box(topTransfrom, "MainUI_topBar", 1080, 330 + 600, UiKit.Chilli, 0).Anchored(0.5f, 0, 0.5f, 0);
         UiKit.Box(topTransfrom, "MainUI_topEdge", 1080, 12, UiKit.ChilliDark, 0).Anchored(0.5f, 0, 0.5f, 0);
         dianPuNameText = UiKit.Label(topTransfrom, "MainUI_DianPuName", "", 54, Color.White, 560, 80, TextAnchor.MiddleLeft)
-            .Anchored(0, 1, 0, 1).Place(36, -26);
+            .Anchored(0, 1, 0, 1).Place(TopMargin, -26);
         dianPuNameText.Bold = true;
         var dengJi = UiKit.Button(topTransfrom, "MainUI_DengJi", "", 330, 70, OnDianPuDengJiClick, UiKit.Broth, 36)
-            .Anchored(0, 1, 0, 1).Place(36, -112);
+            .Anchored(0, 1, 0, 1).Place(TopMargin, -112);
         dengJiText = UiKit.LabelOf(dengJi);
-        UiKit.Button(topTransfrom, "MainUI_TuiChu", "退  出", 170, 70, () => OnShuJuYuanSuClick(6), UiKit.ChilliDark, 36)
-            .Anchored(1, 1, 1, 1).Place(-30, -26);
+        tuiChuButton = UiKit.Button(topTransfrom, "MainUI_TuiChu", "退  出", 170, 70, () => OnShuJuYuanSuClick(6), UiKit.ChilliDark, 36)
+            .Anchored(1, 1, 1, 1).Place(-TopMargin, -26);
+        sheZhiButton = SheZhiButton(topTransfrom, "MainUI_SheZhi", 180, 70, 36).Anchored(1, 1, 1, 1).Place(-TopMargin - 170 - 16, -26);
         gameTimeText = UiKit.Label(topTransfrom, "MainUI_GameTime", "", 36, Color.White, 420, 100, TextAnchor.MiddleRight)
-            .Anchored(1, 1, 1, 1).Place(-30, -100);
+            .Anchored(1, 1, 1, 1).Place(-TopMargin, -100);
         gameTimeText.LineSpacing = 1.1f;
         AddTap(gameTimeText, 4);
 
@@ -71,11 +83,10 @@ public partial class MainUIPanel
         shangZuoLvText = Figure("MainUI_ShangZuoLv", "餐桌", 3, 2);
         paiDuiText = Figure("MainUI_PaiDui", "排队", 4, 3);
 
-        adZengYiText = UiKit.Label(root, "MainUI_AdZengYi", "", 32, UiKit.SoyLight, 640, 50, TextAnchor.MiddleLeft)
-            .Anchored(0, 1, 0, 1).Place(200, -340);
+        adZengYiText = BuildZengYiButtons();
 
         // The table grid: three columns of cards, the expansion cell always last.
-        zhuoZiScroll = root.Add(new ScrollViewElement("MainUI_ZhuoZiScroll")).Anchored(0, 1, 0, 1).Place(20, -395).Sized(960, 1290);
+        zhuoZiScroll = root.Add(new ScrollViewElement("MainUI_ZhuoZiScroll")).Anchored(0, 1, 0, 1).Place(20, GridY).Sized(960, 1260 - DianTangDiHeight);
         zhuoZiGrid = zhuoZiScroll.Content.Add(new GridElement("MainUI_ZhuoZiGrid")
         {
             CellSize = new Vector2(ZhuoZiCell, ZhuoZiCell), Spacing = new Vector2(ZhuoZiSpacing, ZhuoZiSpacing), ColumnCount = 3,
@@ -84,14 +95,18 @@ public partial class MainUIPanel
         addButtonGo = zhuoZiGrid.Add(new ImageElement("MainUI_AddCell") { Color = new Color(1, 1, 1, 0.5f), CornerRadius = 30 });
         addZhuoZiButtonGo = UiKit.Button(addButtonGo, "MainUI_AddZhuoZi", "+ 扩建餐桌", 250, 110, OnAddZhuoZiButtonClick, UiKit.Leaf, 38);
         addMianJiButtonGo = UiKit.Button(addButtonGo, "MainUI_AddMianJi", "+ 扩租店面", 250, 110, OnAddMianJiButtonClick, UiKit.Broth, 38).Hidden();
-        chuLiZhuangTaiGo = addButtonGo.Add(new UIElement("MainUI_ChuLiZhuangTai")).Sized(280, 200).Hidden();
-        chuLiZhuangTaiText = UiKit.Label(chuLiZhuangTaiGo, "MainUI_ChuLiZhuangTaiText", "", 34, UiKit.Soy, 260, 200);
+        // A running building job shows here instead of the buttons; tapping it offers to finish at once.
+        var zhuangTai = addButtonGo.Add(new ButtonElement("MainUI_ChuLiZhuangTai") { Color = UiKit.Cream, CornerRadius = 30 }).Sized(270, 270).Hidden();
+        zhuangTai.OnClick.AddListener(OnAddButtonStatusClick);
+        chuLiZhuangTaiGo = zhuangTai;
+        chuLiZhuangTaiText = UiKit.Label(chuLiZhuangTaiGo, "MainUI_ChuLiZhuangTaiText", "", 34, UiKit.Soy, 250, 100).Place(0, -10);
+        chuLiZhuangTaiText.LineSpacing = 1.15f;
 
         // Feature buttons on the right, each with its lock mark until the shop reaches its level.
         rightButtonGrid = root.Add(new GridElement("MainUI_RightButtons")
         {
             CellSize = new Vector2(84, 120), Spacing = new Vector2(0, 14), ColumnCount = 1,
-        }).Anchored(1, 1, 1, 1).Place(-8, -400).Sized(90, 1100);
+        }).Anchored(1, 1, 1, 1).Place(-8, RightButtonsY).Sized(90, 1100);
         shuaiMaiButton = SideButton("MainUI_ShuaiMai", "甩卖", OnShuaiMaiButtonClick, out shuaiMaiSuoFlgGo);
         SideButton("MainUI_PaiHang", "排行", OnPaiHangButtonClick, out _);
         SideButton("MainUI_KeJi", "科技", OnKeJiButtonClick, out keJiSuoFlgGo);
@@ -102,10 +117,10 @@ public partial class MainUIPanel
         weiXinZiJinButtonGo = SideButton("MainUI_WeiXinZiJin", "福利", OnWeiXinZiJinButtonClick, out _, "Icon/FuLi");
 
         // Pause sits on the left, clear of the queue's speech bubble that hangs under the queue figure.
-        zanTingButtonGo = UiKit.Button(root, "MainUI_ZanTing", "暂停", 150, 70, OnZanTingButtonClick, UiKit.Soy, 36)
-            .Anchored(0, 1, 0, 1).Place(30, -342);
-        jiXuButtonGo = UiKit.Button(root, "MainUI_JiXu", "继续", 150, 70, OnJiXuButtonClick, UiKit.Leaf, 36)
-            .Anchored(0, 1, 0, 1).Place(30, -342).Hidden();
+        zanTingButtonGo = UiKit.Button(root, "MainUI_ZanTing", "暂停", 150, ZanTingHeight, OnZanTingButtonClick, UiKit.Soy, 36)
+            .Anchored(0, 1, 0, 1).Place(30, ZanTingY);
+        jiXuButtonGo = UiKit.Button(root, "MainUI_JiXu", "继续", 150, ZanTingHeight, OnJiXuButtonClick, UiKit.Leaf, 36)
+            .Anchored(0, 1, 0, 1).Place(30, ZanTingY).Hidden();
 
         // The five main panels along the bottom; each toggles its panel.
         var bottom = root.Add(new UIElement("MainUI_bottom")).Sized(1080, BottomBarHeight).Anchored(0.5f, 0, 0.5f, 0);
@@ -125,6 +140,7 @@ public partial class MainUIPanel
             b.Add(new ImageElement(ids[i] + "_icon") { Sprite = "Icon/" + ids[i]["MainUI_".Length..], PreserveAspect = true })
                 .Sized(76, 76).Anchored(0.5f, 1, 0.5f, 1).Place(0, -10);
             flags[i] = Mark(b, ids[i] + "KeYong");
+            zhuAnNiuList[i] = b;
             if (i == 4) yingYeButton = b;
         }
         caiPinFlgGo = flags[0];
@@ -142,21 +158,61 @@ public partial class MainUIPanel
         root.Active = false;
     }
 
-    static readonly float[] FigureWidths = { 200, 160, 300, 150, 150 };
+    /// <summary>The settings button of the main screen and the save-slot screen: the gear and 设置.</summary>
+    public static ButtonElement SheZhiButton(UIElement parent, string name, float w, float h, float fontSize)
+    {
+        var b = UiKit.Button(parent, name, "设置", w, h, () => GameManager.gameManagerInsta.OnSheZhiButtonClick(), UiKit.ChilliDark, fontSize);
+        float icon = h * 0.74f;
+        b.Add(new ImageElement(name + "_icon") { Sprite = GameArt.SheZhi, PreserveAspect = true })
+            .Sized(icon, icon).Anchored(0, 0.5f, 0, 0.5f).Place(h * 0.22f, 0);
+        var label = UiKit.LabelOf(b);
+        label.StretchToParent = false;
+        label.Sized(w - icon - h * 0.3f, h).Anchored(1, 0.5f, 1, 0.5f).Place(-h * 0.18f, 0);
+        return b;
+    }
 
-    /// <summary>A figure of the top bar: a small caption over the value; tapping explains it.</summary>
+    // The five cells fill the bar between its margins: 980 units with four gaps of 12.
+    static readonly float[] FigureWidths = { 200, 160, 290, 141, 141 };
+    const float FigureGap = 12;
+
+    /// <summary>A figure of the top bar: a caption over the value; tapping explains it.</summary>
     TextElement Figure(string name, string caption, int slot, int p)
     {
-        float x = 30;
-        for (int i = 0; i < slot; i++) x += FigureWidths[i] + 12;
+        float x = TopMargin;
+        for (int i = 0; i < slot; i++) x += FigureWidths[i] + FigureGap;
         float w = FigureWidths[slot];
         var cell = topTransfrom.Add(new ButtonElement(name + "_cell") { Color = new Color(1, 1, 1, 0.14f), CornerRadius = 18 })
-            .Anchored(0, 1, 0, 1).Place(x, -200).Sized(w, 110);
+            .Anchored(0, 1, 0, 1).Place(x, -196).Sized(w, 118);
         cell.OnClick.AddListener(() => OnShuJuYuanSuClick(p));
-        UiKit.Label(cell, name + "_caption", caption, 26, UiKit.Cream, w - 24, 36, TextAnchor.MiddleLeft).Anchored(0, 1, 0, 1).Place(12, -6);
-        var value = UiKit.Label(cell, name, "", 32, Color.White, w - 20, 56, TextAnchor.MiddleLeft).Anchored(0, 0, 0, 0).Place(12, 8);
-        value.Wrap = false;
+        UiKit.Label(cell, name + "_caption", caption, 32, UiKit.Cream, w - 24, 44, TextAnchor.MiddleLeft).Anchored(0, 1, 0, 1).Place(12, -6);
+        var value = cell.Add(new FigureText(name, 36) { Color = Color.White, Alignment = TextAnchor.MiddleLeft, Wrap = false })
+            .Sized(w - 20, 58).Anchored(0, 0, 0, 0).Place(12, 8);
         return value;
+    }
+
+    /// <summary>A figure's value: set smaller, when it has grown long, rather than run out of its cell.</summary>
+    sealed class FigureText : TextElement
+    {
+        readonly float largest;
+        string fittedText;
+        float fittedWidth;
+
+        public FigureText(string name, float largest) : base(name)
+        {
+            this.largest = largest;
+            FontSize = largest;
+        }
+
+        public override void Layout()
+        {
+            base.Layout();
+            if (ReferenceEquals(Text, fittedText) && Width == fittedWidth) return;
+            fittedText = Text;
+            fittedWidth = Width;
+            FontSize = largest;
+            float w = PreferredWidth;
+            if (w > Width && Width > 0) FontSize = MathF.Floor(largest * Width / w);
+        }
     }
 
     void AddTap(TextElement t, int p)
@@ -223,6 +279,8 @@ public partial class MainUIPanel
     {
         foreach (var item in zhuoZiItemList)
         {
+            // A coin in flight hangs outside its card; it goes with the card.
+            item.DoYiDongJinBi();
             item.DuiHuanKuang.RemoveFromParent();
             item.root.RemoveFromParent();
         }
@@ -368,7 +426,7 @@ public partial class MainUIPanel
         paiDuiDuiHuaKuangText.Alignment = CommonDefine.GetTextLine(paiDuiDuiHuaKuangText) == 1 ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
         paiDuiDuiHuanBk.Size = new Vector2(paiDuiDuiHuanBk.Size.X, paiDuiDuiHuaKuangText.PreferredHeight + 30);
         paiDuiDuiHuaKuangText.Size = new Vector2(paiDuiDuiHuaKuangText.Size.X, paiDuiDuiHuaKuangText.PreferredHeight);
-        paiDuiDuiHuaRoutine = PlatformServices.Loop.StartRoutine(HidePaiDuiDuiHuaLater());
+        paiDuiDuiHuaRoutine = PlatformServices.Loop.StartRoutine(paiDuiDuiHuaKuang, HidePaiDuiDuiHuaLater());
     }
 
     IEnumerator HidePaiDuiDuiHuaLater()
@@ -391,10 +449,11 @@ public partial class MainUIPanel
         topTransfrom.LocalPosition = new Vector3(topTransfrom.LocalPosition.X, topBaseY + offset, 0);
         // What hangs below the bar moves with it; the table grid takes the height that is left.
         foreach (var (e, y) in new (UIElement, float)[]
-                 { (adZengYiText, -340), (zanTingButtonGo, -342), (jiXuButtonGo, -342), (zhuoZiScroll, -395), (rightButtonGrid, -400) })
+                 { (adZengYiButtonGo, ZanTingY), (jiaSuButtonGo, ZanTingY), (zanTingButtonGo, ZanTingY), (jiXuButtonGo, ZanTingY), (zhuoZiScroll, GridY), (rightButtonGrid, RightButtonsY) })
             e.LocalPosition = new Vector3(e.LocalPosition.X, y + offset, 0);
         float rootHeight = root.Parent?.Height ?? 1920;
-        zhuoZiScroll.Size = new Vector2(zhuoZiScroll.Size.X, Math.Max(300, rootHeight - 395 + offset - BottomBarHeight - 5));
+        zhuoZiScroll.Size = new Vector2(zhuoZiScroll.Size.X, Math.Max(300, rootHeight + GridY + offset - BottomBarHeight - DianTangDiHeight - 5));
+        PlaceDianTang(offset);
     }
 
     // ---- pause, continue, speed ----

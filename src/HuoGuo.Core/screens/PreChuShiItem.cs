@@ -13,6 +13,10 @@ public class PreChuShiItem
     public readonly ButtonElement shengXingButton;
     public readonly ImageElement keShengXingFlg;
 
+    /// <summary>The member's portrait and the badge with its star rank.</summary>
+    public readonly ImageElement touXiangImage;
+    public readonly TextElement xingJiText;
+
     GameManager Gm => GameManager.gameManagerInsta;
 
     public PreChuShiItem(UIElement parent, string name)
@@ -21,7 +25,7 @@ public class PreChuShiItem
         root.Size = new System.Numerics.Vector2(YuanGongUi.ItemWidth, YuanGongUi.ItemHeight);
         root.OnClick.AddListener(OnChuShiClick);
 
-        YuanGongUi.TouXiang(root, name + "_touXiang", "厨", UiKit.Chilli);
+        touXiangImage = YuanGongUi.TouXiang(root, name + "_touXiang", UiKit.Chilli, out xingJiText);
         chuShiStarImageList = YuanGongUi.Stars(root, name + "_star", 232, -16);
         chuShiNameText = YuanGongUi.Line(root, name + "_name", 38, UiKit.Soy, 500, 236, -66);
         chuShiNameText.Bold = true;
@@ -50,6 +54,8 @@ public class PreChuShiItem
     {
         int xingJi = chuShi.chuShiXingJi;
         YuanGongUi.SetStars(chuShiStarImageList, xingJi);
+        touXiangImage.Sprite = YuanGongXingXiang.Of(chuShi).Sprite;
+        xingJiText.Text = YuanGongUi.XingJiText(xingJi);
         chuShiNameText.Text = "人员职位：" + GameDatas.chuShiXingJiStrings[xingJi] + "." + chuShi.chuShiName;
         xinZiText.Text = "人员薪资：" + CommonDefine.NumberToString((long)chuShi.GetXinZi()) + "元/天";
         jingYanText.Text = xingJi >= GameDatas.MaxXingJi

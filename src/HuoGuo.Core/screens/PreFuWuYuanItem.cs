@@ -11,6 +11,10 @@ public class PreFuWuYuanItem
     public readonly List<TextElement> fuWuYuanStarImageList;
     public readonly TextElement fuWuYuanNameText, xinZiText, dianCanSuDuText, qingJieSuDuText, jingYanText;
 
+    /// <summary>The member's portrait and the badge with its star rank.</summary>
+    public readonly ImageElement touXiangImage;
+    public readonly TextElement xingJiText;
+
     GameManager Gm => GameManager.gameManagerInsta;
 
     public PreFuWuYuanItem(UIElement parent, string name)
@@ -19,7 +23,7 @@ public class PreFuWuYuanItem
         root.Size = new System.Numerics.Vector2(YuanGongUi.ItemWidth, YuanGongUi.ItemHeight);
         root.OnClick.AddListener(OnFuWuYuanClick);
 
-        YuanGongUi.TouXiang(root, name + "_touXiang", "服", UiKit.Broth);
+        touXiangImage = YuanGongUi.TouXiang(root, name + "_touXiang", UiKit.Broth, out xingJiText);
         fuWuYuanStarImageList = YuanGongUi.Stars(root, name + "_star", 232, -16);
         fuWuYuanNameText = YuanGongUi.Line(root, name + "_name", 38, UiKit.Soy, 500, 236, -66);
         fuWuYuanNameText.Bold = true;
@@ -42,6 +46,8 @@ public class PreFuWuYuanItem
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         YuanGongUi.SetStars(fuWuYuanStarImageList, fuWuYuan.fuWuYuanXingJi);
+        touXiangImage.Sprite = YuanGongXingXiang.Of(fuWuYuan).Sprite;
+        xingJiText.Text = YuanGongUi.XingJiText(fuWuYuan.fuWuYuanXingJi);
         fuWuYuanNameText.Text = "人员职位：" + fuWuYuan.fuWuYuanName;
         xinZiText.Text = "人员薪资：" + CommonDefine.NumberToString((long)fuWuYuan.GetXinZi()) + "元/天";
         dianCanSuDuText.Text = "点餐速度：" + fuWuYuan.GetDianCanXiaoLv().ToString(inv) + "分钟/桌";

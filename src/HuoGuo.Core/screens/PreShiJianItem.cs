@@ -39,6 +39,9 @@ public class PreShiJianItem
             enSuiJiShiJianType.GuoQiShiCai => "投诉",
             enSuiJiShiJianType.MingRenGuangLin => "名人",
             enSuiJiShiJianType.MaxPaiDui => "排队",
+            enSuiJiShiJianType.LianXuGaiLiangShiBai => "毅力",
+            enSuiJiShiJianType.DiGaiLvGaiLiangChengGong => "好运",
+            enSuiJiShiJianType.GaoGaiLvGaiLiangShiBai => "补偿",
             _ => "事件",
         };
     }
@@ -56,11 +59,22 @@ public class PreShiJianItem
             case >= enSuiJiShiJianType.YongCanGuKe100 and <= enSuiJiShiJianType.YongCanGuKe2000: DoYongCanGuKe(); break;
             case enSuiJiShiJianType.MingRenGuangLin: DoMingRenGuangLin(); break;
             case enSuiJiShiJianType.MaxPaiDui: DoMaxPaiDuiSelect(); break;
+            case enSuiJiShiJianType.LianXuGaiLiangShiBai:
+            case enSuiJiShiJianType.DiGaiLvGaiLiangChengGong:
+            case enSuiJiShiJianType.GaoGaiLvGaiLiangShiBai:
+                ShowGaiLiangShiJian(shiJianType);
+                break;
         }
     }
 
     /// <summary>Settles this button's event.</summary>
     public void OnShiJianOver() => RoleController.DoShiJianOver(shiJianType);
+
+    /// <summary>An improvement's luck notice; reading it settles the event. Dismissed, it waits on its button.</summary>
+    public static void ShowGaiLiangShiJian(enSuiJiShiJianType type)
+    {
+        Select.ShowPanel(RoleController.GetGaiLiangShiJianText(type), "确  定", _ => RoleController.DoGaiLiangShiJianOver(type), true);
+    }
 
     void DoKaiFaZheZiJin()
     {
@@ -94,8 +108,11 @@ public class PreShiJianItem
                         Select.ShowPanel("资金不足，无法支付赔偿金进行私了。", "确  定", null, true);
                         return;
                     }
+                    // Settled with the payment, in the same frame: a game closed before the notice is
+                    // confirmed must not find the complaint waiting to be paid a second time.
                     RoleController.DoZiJinBianHua(-peiChang);
-                    Select.ShowPanel("你支付了赔偿金，该顾客哼着小曲离开了。", "确  定", _ => OnShiJianOver(), false);
+                    OnShiJianOver();
+                    Select.ShowPanel("你支付了赔偿金，该顾客哼着小曲离开了。", "确  定", null, false);
                     return;
                 }
                 Select.ShowPanel("你拒绝私了，该顾客拨打了12315进行投诉，本店声誉受到了影响。<color=#CF1D1D>\r\n\r\n<特殊事件：日客流量降低50%，持续"

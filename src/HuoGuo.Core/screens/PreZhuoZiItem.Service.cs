@@ -138,7 +138,9 @@ public partial class PreZhuoZiItem
                 EnterQingJie();
                 break;
         }
+        RefreshFuWuYuanTu();
     }
+    partial void RefreshFuWuYuanTu();
 
     void EnterKongXian()
     {
@@ -192,7 +194,7 @@ public partial class PreZhuoZiItem
             HideTouXiang();
             zhuoZi.dianCanCaiPinList.Clear();
             ChangeZhuoZiStatus(enZhuoZiStatus.Null, false);
-            Loop.StartRoutine(HideDuiHuanKuangLater());
+            Loop.StartRoutine(root, HideDuiHuanKuangLater());
             return;
         }
         RoleController.DoJiXiaoKaoHe(enJiXiaoKaoHe.ChuCai, d);
@@ -229,6 +231,15 @@ public partial class PreZhuoZiItem
         double d = RoleController.GetQingJieShiJian();
         if (d != RoleController.WuFaWanChengShiJian) RoleController.DoJiXiaoKaoHe(enJiXiaoKaoHe.QingJie, d);
         StartTimer("清洁中", QingJieColor, d, () => ChangeZhuoZiStatus(enZhuoZiStatus.Null, false));
+    }
+
+    /// <summary>A step that waits for a waiter who was not there (it has no countdown) starts now,
+    /// with the seconds it has run so far.</summary>
+    public void DoFuWuYuanDaoChang()
+    {
+        if (zhuoZi == null || zhuoZiZhuangTaiTimer != null) return;
+        if (zhuoZi.zhuoZiStatus is enZhuoZiStatus.DianCan or enZhuoZiStatus.QingJie)
+            ChangeZhuoZiStatus(zhuoZi.zhuoZiStatus, true);
     }
 
     void StartTimer(string desc, Color color, double minutes, Action over)
@@ -354,9 +365,9 @@ public partial class PreZhuoZiItem
         }
         PlaceDuiHuanKuang();
         if (duiHuanKuangRoutine == null || !duiHuanKuangRoutine.IsRunning)
-            duiHuanKuangRoutine = Loop.StartRoutine(FollowDuiHuanKuang());
+            duiHuanKuangRoutine = Loop.StartRoutine(root, FollowDuiHuanKuang());
         // Each showing hides after its own two seconds, whatever was shown since.
-        Loop.StartRoutine(HideDuiHuanKuangLater());
+        Loop.StartRoutine(root, HideDuiHuanKuangLater());
     }
 
     public void HideDuiHuanKuang()
@@ -443,7 +454,7 @@ public partial class PreZhuoZiItem
         var target = main.ziJinText.WorldRect.Center;
         float speed = 2 * Vector2.Distance(start, target);
         if (jinBiRoutine != null) Loop.StopRoutine(jinBiRoutine);
-        jinBiRoutine = Loop.StartRoutine(FeiJinBi(target, speed));
+        jinBiRoutine = Loop.StartRoutine(root, FeiJinBi(target, speed));
     }
 
     IEnumerator FeiJinBi(Vector2 target, float speed)
@@ -467,7 +478,7 @@ public partial class PreZhuoZiItem
         addJinBiGo.Active = true;
         addJinBiGo.SetAsLastSibling();
         if (addJinBiRoutine != null) Loop.StopRoutine(addJinBiRoutine);
-        addJinBiRoutine = Loop.StartRoutine(ShangShengJinBi());
+        addJinBiRoutine = Loop.StartRoutine(root, ShangShengJinBi());
     }
 
     IEnumerator ShangShengJinBi()

@@ -33,10 +33,13 @@ public partial class PreZhuoZiItem
         timerDesc = UiKit.Label(root, name + "_desc", "", 34, UiKit.Soy, 260, 50).Anchored(0.5f, 0, 0.5f, 0).Place(0, 10);
         timerGo.Active = false;
         BuildServiceElements();
+        BuildLookElements();
     }
 
     // Avatars, the dish count, the coin and the speech bubble of the service cycle.
     partial void BuildServiceElements();
+    // The waiter at the table and the steam of the pot.
+    partial void BuildLookElements();
 
     /// <summary>Binds the card to its table.</summary>
     public void SetZhuoZi(ZhuoZi zhuoZi)

@@ -17,6 +17,7 @@ public class SoundManager
     public void Start()
     {
         GameDatas.ReadIsSoundOpen();
+        GameDatas.ReadSheZhi();
         RefreshSound();
         PlayMusic();
     }
@@ -32,11 +33,14 @@ public class SoundManager
         Audio.PlayEffect(buttonAudioClip);
     }
 
-    /// <summary>Applies the sound switch; the music keeps playing at volume 0 while sound is off.</summary>
+    /// <summary>Applies the sound switch and the two volumes of the settings panel; the music keeps
+    /// playing at volume 0 while sound is off.</summary>
     public void RefreshSound()
     {
-        Audio.EffectsVolume = GameDatas.isSoundOpen ? 1f : 0f;
-        Audio.MusicVolume = GameDatas.isSoundOpen ? 0.3f : 0f;
+        Audio.EffectsVolume = GameDatas.isSoundOpen ? GameDatas.effectsVolume / 100f : 0f;
+        Audio.MusicVolume = GameDatas.isSoundOpen ? GameDatas.musicVolume / 100f : 0f;
         GameManager.gameManagerInsta?.cunDangPanel?.RefreshJingYinFlg();
+        var sheZhi = GameManager.gameManagerInsta?.sheZhiPanel;
+        if (sheZhi != null && sheZhi.IsShown) sheZhi.RefreshPanel();
     }
 }

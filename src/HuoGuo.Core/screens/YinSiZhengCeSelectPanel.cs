@@ -61,7 +61,7 @@ public class YinSiZhengCeSelectPanel
     {
         Gm.soundManager.PlayButtonSound();
         var url = PlatformServices.Settings[p == 0 ? "agreementUrl" : "privacyUrl"];
-        PlatformServices.Browser.Open(url);
+        Gm.OpenWebPage(url);
     }
 
     /// <summary>0 refuses (and asks to quit or think again), anything else agrees.</summary>

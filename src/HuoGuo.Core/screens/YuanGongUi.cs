@@ -45,14 +45,25 @@ public static class YuanGongUi
         return b;
     }
 
-    /// <summary>A round face with the first character of the trade.</summary>
-    public static void TouXiang(UIElement parent, string name, string ziFu, Color color)
+    /// <summary>The member's portrait in a ring of the trade's colour, with the star rank on a badge.</summary>
+    public static ImageElement TouXiang(UIElement parent, string name, Color color, out TextElement xingJi)
     {
         var face = UiKit.Box(parent, name, 170, 170, color, 85).Anchored(0, 1, 0, 1).Place(26, -26);
-        UiKit.Box(face, name + "_rim", 136, 136, UiKit.Paper, 68);
-        var t = UiKit.Label(face, name + "_text", ziFu, 70, color, 136, 136);
-        t.Bold = true;
+        var tu = face.Add(new ImageElement(name + "_tu") { PreserveAspect = true }).Sized(160, 160);
+        xingJi = XingJiBadge(face, name + "_xingJi", 1f);
+        return tu;
     }
+
+    /// <summary>A dark badge at the lower right of a portrait: the star rank as "3★".</summary>
+    public static TextElement XingJiBadge(UIElement portrait, string name, float scale)
+    {
+        var badge = UiKit.Box(portrait, name, 76 * scale, 40 * scale, Contrast.DarkChip, 20 * scale).Anchored(1, 0, 1, 0).Place(4 * scale, -2 * scale);
+        var t = UiKit.Label(badge, name + "_text", "", 30 * scale, XingColor);
+        t.Bold = true;
+        return t;
+    }
+
+    public static string XingJiText(int xingJi) => xingJi + "★";
 
     /// <summary>Five stars; star i is grey at or above the rank.</summary>
     public static List<TextElement> Stars(UIElement parent, string name, float x, float y)

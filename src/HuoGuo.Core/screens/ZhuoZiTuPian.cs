@@ -7,7 +7,7 @@ public static class ZhuoZiTuPian
 {
     const int Size = 96;
 
-    static readonly (byte R, byte G, byte B)[] FuSe = { (247, 214, 181), (236, 192, 150), (214, 160, 120), (250, 224, 200) };
+    internal static readonly (byte R, byte G, byte B)[] FuSe = { (247, 214, 181), (236, 192, 150), (214, 160, 120), (250, 224, 200) };
     static readonly (byte R, byte G, byte B)[] FaSe = { (58, 40, 30), (30, 30, 34), (120, 70, 40), (200, 60, 45), (90, 90, 96) };
     static readonly (byte R, byte G, byte B)[] YiSe = { (200, 55, 45), (232, 160, 58), (78, 143, 74), (70, 120, 190), (150, 90, 160) };
 

@@ -109,6 +109,7 @@ public static partial class RoleController
             }
             if (best > d) d = best;
             picked.DoChuCai();
+            JiLuChuShiRenWu(picked, caiPinId);
         }
         GameDatas.SaveChuShiDatas();
 

@@ -87,24 +87,11 @@ public static partial class RoleController
         foreach (var lianSuo in GameDatas.lianSuoJiaMengDatas.Values)
         {
             if (lianSuo.isKeLingQu) continue;
-            var fangChan = GetLianSuoFangChan(lianSuo.lianSuoId);
+            var fangChan = GetLianSuoToFangChan(lianSuo.lianSuoId);
             if (fangChan != null) lianSuo.guDingShouYi += fangChan.guaPaiJiaGe * LianSuoGuDingShouYiBiLi;
             lianSuo.zongDianZhouLiRu += jinRiCunLiRun;
         }
         GameDatas.SaveLianSuoJiaMengDatas();
-    }
-
-    /// <summary>The property carrying outlet slot <paramref name="lianSuoId"/>: slots run across the
-    /// properties in id order, each property holding its own number of them.</summary>
-    static FangChanData GetLianSuoFangChan(int lianSuoId)
-    {
-        int n = lianSuoId;
-        foreach (var fangChan in GameDatas.fangChanDatas.Values.OrderBy(f => f.fangChanId))
-        {
-            if (n < fangChan.gouMaiHouAddLianSuoDian) return fangChan;
-            n -= fangChan.gouMaiHouAddLianSuoDian;
-        }
-        return null;
     }
 
     /// <summary>Appends the day's profit to the history, which keeps the newest RiLiRunTianShu days.</summary>

@@ -19,11 +19,16 @@ public static partial class RoleController
         string name = GameDatas.mingXingNames[CommonDefine.RandomInt(0, GameDatas.mingXingNames.Count - 1)];
         bool jinTian = GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.DaiYingYe;
         string day = jinTian ? "【今天】" : "【明天】";
+        // The offer is kept until answered, so a restart with the dialog open asks again.
+        GameDatas.caiPinShiJianDatas[enSuiJiShiJianType.MingRenGuangLin] = new CaiPinShiJianData(caiPin.caiPinId, 0);
+        GameDatas.SaveCaiPinShiJian();
         Gm.selectPanel.ShowPanel("大明星【" + name + "】听说你们火锅店开了新菜品【" + caiPin.GetJiBieName() + "】，特意让助理打电话来预定一个" + day
                                  + "的位置，是否接受预定？\r\n\r\n特殊事件：名人光临当天，所有顾客用餐时间加倍，若店铺接待完所有顾客且用餐顾客率不低于90%则可获得永久+"
                                  + GameDatas.MingXingShiJianAddKeLiuLiang + "基础客流量/日的奖励且未来3天店铺客流量+20%，基础客流量奖励可重复累积获得。",
             "拒  绝", "接  受", index =>
             {
+                GameDatas.caiPinShiJianDatas.Remove(enSuiJiShiJianType.MingRenGuangLin);
+                GameDatas.SaveCaiPinShiJian();
                 if (index != 1)
                 {
                     Gm.ShowPromptText("你拒绝了【" + name + "】的定位请求", true);

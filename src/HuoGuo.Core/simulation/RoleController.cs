@@ -58,10 +58,15 @@ public static partial class RoleController
 
     static IEnumerator GameTimeManager()
     {
+        // Steps fall due on whole scaled seconds from the start: a frame that ends late does not push
+        // the later steps back, so the clock keeps pace with the table timers at any speed.
+        double due = Loop.Time;
+        Func<bool> isDue = () => Loop.Time >= due - 1e-9;
         while (true)
         {
             DoGameTimeStep();
-            yield return new WaitForSeconds(1);
+            due += 1;
+            yield return isDue;
         }
     }
 
@@ -87,6 +92,8 @@ public static partial class RoleController
         GameDatas.currentDateTime_YuanGong = GameDatas.currentDateTime_YuanGong.AddMinutes(5);
         GameDatas.SaveGameDateTime_YuanGong();
         DoPaiDuiTime();
+        // Patience and the chefs' work are read off the staff clock.
+        Gm?.mainUIPanel?.RefreshYuanGongShiZhong();
     }
 
     public static void StartZhuoZiStatusTimerIe()
@@ -155,7 +162,7 @@ public static partial class RoleController
         if (GameDatas.paiDuiList.Count > 0) return 1;
         foreach (var zhuoZi in GameDatas.zhuoZis.Values)
             if (zhuoZi.zhuoZiStatus != enZhuoZiStatus.Null) return 1;
-        if (GameDatas.suiJiShiJianList.Count > 0)
+        if (HasDaiChuLiShiJian())
         {
             Gm.selectPanel.ShowPanel(EventsPendingNotice, "确  定", null, true);
             return 2;

@@ -4,6 +4,15 @@ namespace HuoGuo;
 // checks that raise or expire them. The dialogs that ask the player live with the event buttons.
 public static partial class RoleController
 {
+    /// <summary>Whether an event of this type can wait on the main screen. The favourite-dish choice
+    /// and the follow reward are marks of something done (their entries in the bonus map), never
+    /// waiting events: no rule adds them to the list and no button answers them.</summary>
+    public static bool IsDaiChuLiShiJian(enSuiJiShiJianType type) =>
+        type is not (enSuiJiShiJianType.ZuiAiCaiPin or enSuiJiShiJianType.WeiXinZiJin);
+
+    /// <summary>Whether a waiting event keeps the day from being settled: one the player can answer.</summary>
+    public static bool HasDaiChuLiShiJian() => GameDatas.suiJiShiJianList.Count > 0;
+
     /// <summary>Developer funds offered today: the level's base plus a fifth of the week's profit.</summary>
     public static double GetKaiFaZheZiJin()
         => Math.Pow(2, GameDatas.dianPuDengJi - 1) * 5000 + GetDianPuZhouLiRun() * (double)GameDatas.kaiFaZheZiJinLiRunBiLi;

@@ -28,6 +28,7 @@ public static partial class RoleController
                 shiJian = t;
             }
         }
+        JiLuFuWuYuan(picked);
         if (picked == null) return WuFaWanChengShiJian;
         // Booking the work saves the waiters.
         if (isDianCan) picked.DoDianCan();

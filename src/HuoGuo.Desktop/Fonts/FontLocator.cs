@@ -62,6 +62,56 @@ public static class FontLocator
             "（或安装 fonts-wqy-microhei、fonts-lxgw-wenkai），也可以在设置文件中用 fontPath 指定字体文件。");
     }
 
+    /// <summary>Faces for what the Chinese font cannot draw (emoji, "❤" and other symbols in names from old
+    /// saves and other players), best first. Debian's packages first, then Windows and macOS.</summary>
+    static readonly FontChoice[] KnownFallbackPlaces =
+    {
+        new("/usr/share/fonts/truetype/ancient-scripts/Symbola_hint.ttf", 0, "known path"),
+        new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0, "known path"),
+        new("/usr/share/fonts/dejavu/DejaVuSans.ttf", 0, "known path"),
+        new("/usr/share/fonts/TTF/DejaVuSans.ttf", 0, "known path"),
+        new(@"C:\Windows\Fonts\seguiemj.ttf", 0, "known path"),
+        new(@"C:\Windows\Fonts\seguisym.ttf", 0, "known path"),
+        new("/System/Library/Fonts/Apple Symbols.ttf", 0, "known path"),
+    };
+
+    /// <summary>Characters a fallback face should draw: a face is taken for drawing one the faces before it miss.</summary>
+    public static readonly int[] FallbackSamples = { 0x2764, 0x1F600, 0x1F525, 0x2605 };
+
+    public const string FallbackInstallHint = "sudo apt install fonts-symbola";
+
+    public static IReadOnlyList<FontChoice> LocateFallbacks() =>
+        LocateFallbacks(KnownFallbackPlaces, askFontconfig: !RuntimeInformation.IsOSPlatform(OSPlatform.Windows));
+
+    /// <summary>Every existing known fallback face; with none of them, fontconfig's faces for the samples (so a
+    /// usual system starts without asking it). Whether a face really draws them is for the caller to check:
+    /// here only files are found.</summary>
+    public static IReadOnlyList<FontChoice> LocateFallbacks(IEnumerable<FontChoice> places, bool askFontconfig)
+    {
+        var found = places.Where(k => File.Exists(k.Path)).ToList();
+        if (askFontconfig && found.Count == 0)
+            foreach (var cp in FallbackSamples)
+            {
+                var list = Run("fc-list", $":charset={cp:x}:outline=true", "-f", "%{file}:%{index}\\n");
+                if (list == null) continue;
+                var fc = list.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                    .Select(l => ParseChoice(l, "fontconfig")).Where(c => File.Exists(c.Path))
+                    // Regular faces before bold and slanted ones, in a stable order.
+                    .OrderBy(c => StyleRank(c.Path)).ThenBy(c => c.Path, StringComparer.Ordinal).ThenBy(c => c.Face)
+                    .FirstOrDefault();
+                if (fc != null && !found.Any(c => c.Path == fc.Path && c.Face == fc.Face)) found.Add(fc);
+            }
+        return found;
+    }
+
+    static int StyleRank(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.Contains("Oblique", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("Italic", StringComparison.OrdinalIgnoreCase) || name.Contains("Condensed", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("Mono", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
+    }
+
     /// <summary>"path" or "path:face"; a drive letter's colon is not a face separator.</summary>
     public static FontChoice ParseChoice(string pathAndFace, string foundBy)
     {
@@ -108,15 +158,23 @@ public static class FontLocator
     /// <summary>Reads the chosen face as a single font file.</summary>
     public static byte[] LoadFace(FontChoice choice)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(choice.Path); }
+        // Only the face is read: a collection holds several faces the game never draws with.
+        byte[] face;
+        try
+        {
+            using var file = new FileStream(choice.Path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            face = TrueTypeCollection.ExtractFace(file, choice.Face);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FontNotFoundException($"字体文件无法读取：{choice.Path}（{e.Message}）");
         }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or OverflowException)
+        {
+            throw new FontNotFoundException($"字体文件无法使用：{choice.Path}（{e.Message}）");
+        }
         try
         {
-            var face = TrueTypeCollection.ExtractFace(data, choice.Face);
             TrueTypeCollection.CheckSingleFont(face);
             return face;
         }

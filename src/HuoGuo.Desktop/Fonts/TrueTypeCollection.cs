@@ -23,36 +23,86 @@ public static class TrueTypeCollection
             if (face != 0) throw new InvalidDataException($"not a font collection, face {face} does not exist");
             return data;
         }
-        int count = FaceCount(data);
-        if (face < 0 || face >= count) throw new InvalidDataException($"the collection has {count} faces, face {face} does not exist");
-        int dir = checked((int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + 4 * face)));
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(dir + 4));
-        int headerSize = 12 + 16 * numTables;
+        return ExtractFace(new MemoryStream(data, writable: false), face);
+    }
 
-        var tables = new (int Record, int Offset, int Length)[numTables];
+    /// <summary>Where face <paramref name="face"/>'s table directory starts in the file: 0 for a single
+    /// font, else what the collection's header says.</summary>
+    public static long FaceOffset(Stream file, int face)
+    {
+        var head = new byte[12];
+        file.Position = 0;
+        file.ReadExactly(head);
+        if (!IsCollection(head)) return face == 0 ? 0 : throw new InvalidDataException($"not a font collection, face {face} does not exist");
+        int count = FaceCount(head);
+        if (face < 0 || face >= count) throw new InvalidDataException($"the collection has {count} faces, face {face} does not exist");
+        var at = new byte[4];
+        file.Position = 12 + 4L * face;
+        file.ReadExactly(at);
+        return BinaryPrimitives.ReadUInt32BigEndian(at);
+    }
+
+    /// <summary>Face <paramref name="face"/> read straight from a file: only the face's own tables are
+    /// read, so a collection of several faces is never held in memory whole.</summary>
+    public static byte[] ExtractFace(Stream file, int face)
+    {
+        try { return ReadFace(file, face); }
+        catch (EndOfStreamException e) { throw new InvalidDataException("font file cut short", e); }
+    }
+
+    static byte[] ReadFace(Stream file, int face)
+    {
+        long size = file.Length;
+        var head = new byte[12];
+        file.Position = 0;
+        file.ReadExactly(head);
+        if (!IsCollection(head))
+        {
+            if (face != 0) throw new InvalidDataException($"not a font collection, face {face} does not exist");
+            if (size > int.MaxValue) throw new InvalidDataException("font file too large");
+            var whole = new byte[size];
+            file.Position = 0;
+            file.ReadExactly(whole);
+            return whole;
+        }
+        int count = FaceCount(head);
+        if (face < 0 || face >= count) throw new InvalidDataException($"the collection has {count} faces, face {face} does not exist");
+        var dirAt = new byte[4];
+        file.Position = 12 + 4L * face;
+        file.ReadExactly(dirAt);
+        long dir = BinaryPrimitives.ReadUInt32BigEndian(dirAt);
+        if (dir + 12 > size) throw new InvalidDataException("font table directory outside the file");
+        var offsetTable = new byte[12];
+        file.Position = dir;
+        file.ReadExactly(offsetTable);
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(offsetTable.AsSpan(4));
+        int headerSize = 12 + 16 * numTables;
+        if (dir + headerSize > size) throw new InvalidDataException("font table directory outside the file");
+        var records = new byte[16 * numTables];
+        file.ReadExactly(records);
+
         long total = headerSize;
         for (int i = 0; i < numTables; i++)
         {
-            int rec = dir + 12 + 16 * i;
-            int off = checked((int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 8)));
-            int len = checked((int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 12)));
-            if (off < 0 || len < 0 || (long)off + len > data.Length) throw new InvalidDataException("font table outside the file");
-            tables[i] = (rec, off, len);
-            total += Align4(len);
+            long off = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(16 * i + 8));
+            long len = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(16 * i + 12));
+            if (off + len > size) throw new InvalidDataException("font table outside the file");
+            total += Align4(checked((int)len));
         }
-
-        var output = new byte[total];
-        // Offset table: sfnt version and the binary-search fields stay as they are.
-        data.AsSpan(dir, 12).CopyTo(output);
+        var output = new byte[checked((int)total)];
+        offsetTable.CopyTo(output, 0);
         int at = headerSize;
         for (int i = 0; i < numTables; i++)
         {
-            var (rec, off, len) = tables[i];
+            var rec = records.AsSpan(16 * i, 16);
+            long off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
             var outRec = output.AsSpan(12 + 16 * i, 16);
-            data.AsSpan(rec, 8).CopyTo(outRec);                       // tag and checksum
+            rec[..8].CopyTo(outRec);                                   // tag and checksum
             BinaryPrimitives.WriteUInt32BigEndian(outRec[8..], (uint)at);
             BinaryPrimitives.WriteUInt32BigEndian(outRec[12..], (uint)len);
-            data.AsSpan(off, len).CopyTo(output.AsSpan(at));
+            file.Position = off;
+            file.ReadExactly(output.AsSpan(at, len));
             at += Align4(len);
         }
         return output;

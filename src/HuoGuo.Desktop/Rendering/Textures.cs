@@ -73,6 +73,24 @@ public sealed class Textures : IDisposable
         return t;
     }
 
+    /// <summary>A picture as a texture of its own, so it can be repeated across an area; null when the game
+    /// has no such picture.</summary>
+    public Texture2D Repeating(string name)
+    {
+        if (repeating.TryGetValue(name, out var t)) return t;
+        var p = PlatformServices.Resources.LoadPicture(name);
+        if (p != null)
+        {
+            t = new Texture2D(device, p.Width, p.Height);
+            t.SetData(Premultiply(p.Rgba, false));
+            ownTextures.Add(t);
+        }
+        repeating[name] = t;
+        return t;
+    }
+
+    readonly Dictionary<string, Texture2D> repeating = new();
+
     /// <summary>Pictures go onto the shared glyph page while it has room (with a clear pixel around each
     /// against filtering), so boxes, text and pictures draw without texture switches; else a texture of
     /// their own.</summary>

@@ -56,7 +56,22 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>Elements drawn in the last frame (for the benchmark's report).</summary>
     public int DrawnElements { get; private set; }
 
-    public void Draw(double realTime)
+    /// <summary>Whether elements that lie wholly under a large opaque box drawn after them (a panel's box or
+    /// frame) are left out. The software rasteriser pays for every blended pixel, and an open panel hides
+    /// most of the screen.</summary>
+    public bool SkipHidden { get; set; } = true;
+
+    // A first walk of the tree, in draw order, finds the large opaque boxes; the drawing walk then leaves
+    // out what one of them, coming later, covers whole. Both walks number the elements alike.
+    bool collecting;
+    int order;
+    readonly List<(int Order, RectangleF Rect)> occluders = new();
+
+    /// <summary>Draws the tree; with <paramref name="clear"/> it also clears the target first, with the
+    /// colour of an opaque plain backdrop that covers the whole screen when the tree starts with one
+    /// (that backdrop is then not drawn again: the software rasteriser pays for every blended pixel and
+    /// a clear costs next to nothing), else with <paramref name="clear"/>.</summary>
+    public void Draw(double realTime, XColor? clear = null)
     {
         time = realTime;
         scale = canvas.ScaleFactor;
@@ -65,9 +80,118 @@ public sealed class TreeRenderer : IDisposable
         // The viewport, not the back buffer: the tree may be drawn into an off-screen target.
         clip = device.Viewport.Bounds;
         DrawnElements = 0;
+        clearedBackdrop = null;
+        if (clear is XColor fallback)
+        {
+            clearedBackdrop = FirstDrawn(canvas.Root) is ImageElement bk && CoversScreenOpaque(bk) ? bk : null;
+            device.Clear(clearedBackdrop != null ? Premultiplied(clearedBackdrop.Color) : fallback);
+            if (clearedBackdrop != null) DrawnElements++;
+        }
+        // A window of another shape than the layout: the backdrop around it, the layout clipped to itself.
+        if (canvas.Root.ClipChildren)
+        {
+            var area = ToScreen(canvas.Root.WorldRect);
+            var inner = new XRect((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height));
+            DrawBackdrop(inner);
+            clip = XRect.Intersect(clip, inner);
+        }
+        occluders.Clear();
+        if (SkipHidden)
+        {
+            collecting = true;
+            order = 0;
+            var drawClip = clip;
+            foreach (var c in canvas.Root.Children) DrawElement(c);
+            clip = drawClip;
+            collecting = false;
+        }
+        order = 0;
         BeginBatch();
         foreach (var c in canvas.Root.Children) DrawElement(c);
         EndBatch();
+    }
+
+    /// <summary>Keeps what a box covers for sure (its rectangle less the rounded corners, within the clip)
+    /// when that is a large part of the screen: small boxes hide little and would only lengthen the list.</summary>
+    void AddOccluder(int n, (RectangleF Rect, float Radius) box)
+    {
+        var b = box.Rect;
+        float rad = MathF.Ceiling(box.Radius);
+        float left = MathF.Max(b.Left + rad, clip.Left), top = MathF.Max(b.Top + rad, clip.Top);
+        float right = MathF.Min(b.Right - rad, clip.Right), bottom = MathF.Min(b.Bottom - rad, clip.Bottom);
+        if (right <= left || bottom <= top) return;
+        if ((right - left) * (bottom - top) * 16 < (float)clip.Width * clip.Height) return;
+        occluders.Add((n, new RectangleF(left, top, right - left, bottom - top)));
+    }
+
+    bool Hidden(int n, RectangleF r)
+    {
+        foreach (var (o, box) in occluders)
+            if (o > n && box.Left <= r.Left && box.Top <= r.Top && box.Right >= r.Right && box.Bottom >= r.Bottom) return true;
+        return false;
+    }
+
+    ImageElement clearedBackdrop;
+
+    /// <summary>The first element in draw order that puts anything on screen, or null.</summary>
+    static UIElement FirstDrawn(UIElement e)
+    {
+        foreach (var c in e.Children)
+        {
+            if (!c.Active) continue;
+            if (c is TextElement or InputFieldElement or SliderElement) return c;
+            if (c is ImageElement img && img.Color.A > 0.001f) return c;
+            if (c.ClipChildren) return c;
+            var inner = FirstDrawn(c);
+            if (inner != null) return inner;
+        }
+        return null;
+    }
+
+    bool CoversScreenOpaque(ImageElement img)
+    {
+        if (img is InputFieldElement or SliderElement || img.Sprite != null || img.CornerRadius > 0 || img.Color.A < 0.999f
+            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img is ButtonElement { Pressed: true }) return false;
+        for (var p = img.Parent; p != null; p = p.Parent) if (p.ClipChildren) return false;
+        var r = ToScreen(img.WorldRect);
+        return r.Left <= clip.Left && r.Top <= clip.Top && r.Right >= clip.Right && r.Bottom >= clip.Bottom;
+    }
+
+    readonly RasterizerState plain = new() { CullMode = CullMode.None };
+
+    /// <summary>The canvas's backdrop picture repeated, pixel for pixel, over the screen outside the layout
+    /// (anchored to the screen, so the sides line up), and a soft shadow where the layout's edge lies on it.</summary>
+    void DrawBackdrop(XRect inner)
+    {
+        var screen = clip;
+        var tile = canvas.BackdropSprite == null ? null : Textures.Repeating(canvas.BackdropSprite);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, plain);
+        Span<XRect> around = stackalloc XRect[]
+        {
+            new(screen.Left, screen.Top, inner.Left - screen.Left, screen.Height),
+            new(inner.Right, screen.Top, screen.Right - inner.Right, screen.Height),
+            new(inner.Left, screen.Top, inner.Width, inner.Top - screen.Top),
+            new(inner.Left, inner.Bottom, inner.Width, screen.Bottom - inner.Bottom),
+        };
+        foreach (var r in around)
+        {
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            if (tile != null) batch.Draw(tile, r, r, XColor.White);
+            else Solid(new RectangleF(r.X, r.Y, r.Width, r.Height), Premultiplied(canvas.BackdropColor));
+        }
+        // The shadow: a few bands, darkest at the edge, on every side that has backdrop.
+        int bands = 6;
+        float width = MathF.Max(6, 28 * scale);
+        for (int i = 0; i < bands; i++)
+        {
+            float d0 = width * i / bands, d = width / bands;
+            var shade = new XColor(0f, 0f, 0f, 0.32f * (1 - (float)i / bands));
+            if (inner.Left > screen.Left) Solid(new RectangleF(inner.Left - d0 - d, inner.Top, d, inner.Height), shade);
+            if (inner.Right < screen.Right) Solid(new RectangleF(inner.Right + d0, inner.Top, d, inner.Height), shade);
+            if (inner.Top > screen.Top) Solid(new RectangleF(inner.Left, inner.Top - d0 - d, inner.Width, d), shade);
+            if (inner.Bottom < screen.Bottom) Solid(new RectangleF(inner.Left, inner.Bottom + d0, inner.Width, d), shade);
+        }
+        batch.End();
     }
 
     void BeginBatch()
@@ -90,16 +214,21 @@ public sealed class TreeRenderer : IDisposable
     void DrawElement(UIElement e)
     {
         if (!e.Active) return;
+        int n = order++;
         var r = ToScreen(e.WorldRect);
         bool visible = r.Right >= clip.Left && r.Left <= clip.Right && r.Bottom >= clip.Top && r.Top <= clip.Bottom;
-        if (visible)
+        if (collecting)
+        {
+            if (visible && IsOpaqueBox(e, out var box)) AddOccluder(n, box);
+        }
+        else if (visible && e != clearedBackdrop && !Hidden(n, r))
         {
             DrawnElements++;
             switch (e)
             {
                 case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r); break;
                 case SliderElement slider: DrawSlider(slider, r); break;
-                case ImageElement image: DrawImage(image, r); break;
+                case ImageElement image: DimOutsideLayout(image); DrawImage(image, r); break;
                 case TextElement text: DrawText(text, r); break;
             }
         }
@@ -108,16 +237,16 @@ public sealed class TreeRenderer : IDisposable
         {
             var old = clip;
             var inner = XRect.Intersect(old, new XRect((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
-            EndBatch();
+            if (!collecting) EndBatch();
             clip = inner;
             if (clip.Width > 0 && clip.Height > 0)
             {
-                BeginBatch();
+                if (!collecting) BeginBatch();
                 DrawChildren(e);
-                EndBatch();
+                if (!collecting) EndBatch();
             }
             clip = old;
-            BeginBatch();
+            if (!collecting) BeginBatch();
         }
         else DrawChildren(e);
     }
@@ -132,14 +261,41 @@ public sealed class TreeRenderer : IDisposable
         {
             var c = children[i];
             if (i + 1 < children.Count && c.Active && IsBackdrop(c) && IsOpaqueBox(children[i + 1], out var box)
-                && DrawBackdropAround((ImageElement)c, box))
+                && BoxInside((ImageElement)c, box))
             {
-                DrawnElements++;
+                if (!collecting)
+                {
+                    DrawBackdropAround((ImageElement)c, box);
+                    DimOutsideLayout((ImageElement)c);
+                    DrawnElements++;
+                }
                 foreach (var cc in c.Children) DrawElement(cc);
                 continue;
             }
             DrawElement(c);
         }
+    }
+
+    /// <summary>A dimmed backdrop over the whole layout dims the window's backdrop around it too, so a
+    /// dialog looks the same in a window of any shape.</summary>
+    void DimOutsideLayout(ImageElement e)
+    {
+        var root = canvas.Root;
+        if (!root.ClipChildren || !IsBackdrop(e) || e.WorldRect != root.WorldRect) return;
+        var area = ToScreen(root.WorldRect);
+        var inner = new XRect((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height));
+        var color = Premultiplied(e.Color);
+        EndBatch();
+        var old = clip;
+        clip = device.Viewport.Bounds;
+        BeginBatch();
+        Solid(new RectangleF(clip.Left, clip.Top, inner.Left - clip.Left, clip.Height), color);
+        Solid(new RectangleF(inner.Right, clip.Top, clip.Right - inner.Right, clip.Height), color);
+        Solid(new RectangleF(inner.Left, clip.Top, inner.Width, inner.Top - clip.Top), color);
+        Solid(new RectangleF(inner.Left, inner.Bottom, inner.Width, clip.Bottom - inner.Bottom), color);
+        EndBatch();
+        clip = old;
+        BeginBatch();
     }
 
     static bool IsBackdrop(UIElement e) =>
@@ -160,11 +316,17 @@ public sealed class TreeRenderer : IDisposable
 
     /// <summary>The backdrop minus the box's cross (its rectangle without the corner squares): the corner
     /// squares stay dimmed under the box's rounded corners, which the box then paints over.</summary>
-    bool DrawBackdropAround(ImageElement backdrop, (RectangleF Rect, float Radius) box)
+    bool BoxInside(ImageElement backdrop, (RectangleF Rect, float Radius) box)
     {
         var r = ToScreen(backdrop.WorldRect);
         var b = box.Rect;
-        if (b.Left < r.Left || b.Top < r.Top || b.Right > r.Right || b.Bottom > r.Bottom) return false;
+        return !(b.Left < r.Left || b.Top < r.Top || b.Right > r.Right || b.Bottom > r.Bottom);
+    }
+
+    void DrawBackdropAround(ImageElement backdrop, (RectangleF Rect, float Radius) box)
+    {
+        var r = ToScreen(backdrop.WorldRect);
+        var b = box.Rect;
         var color = Premultiplied(backdrop.Color);
         float rad = MathF.Ceiling(box.Radius);
         Solid(new RectangleF(r.X, r.Y, r.Width, b.Top - r.Top), color);
@@ -178,7 +340,6 @@ public sealed class TreeRenderer : IDisposable
             Solid(new RectangleF(b.Left, b.Bottom - rad, rad, rad), color);
             Solid(new RectangleF(b.Right - rad, b.Bottom - rad, rad, rad), color);
         }
-        return true;
     }
 
     static XColor Premultiplied(PColor c) =>
@@ -349,7 +510,7 @@ public sealed class TreeRenderer : IDisposable
         {
             var runs = laid.Lines[i].Runs;
             widths[i] = new float[runs.Count];
-            for (int j = 0; j < runs.Count; j++) widths[i][j] = font.MeasureString(runs[j].Text).X;
+            for (int j = 0; j < runs.Count; j++) widths[i][j] = font.MeasureString(FontTextMeasurer.Printable(runs[j].Text)).X;
         }
         return widths;
     }
@@ -384,6 +545,7 @@ public sealed class TreeRenderer : IDisposable
                 _ => r.X + (r.Width - lineW) / 2,
             };
             var pos = new XVector2(MathF.Round(x), MathF.Round(y + glyphTop));
+            DrawRunChips(t, line, widths, pos.X, y, lineH, font.FontSize);
             for (int ri = 0; ri < line.Runs.Count; ri++)
             {
                 var run = line.Runs[ri];
@@ -397,8 +559,27 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
+    /// <summary>The chips of a line's coloured runs, under all of the line's glyphs: a rounded band a little
+    /// wider than the run and as tall as the glyphs.</summary>
+    void DrawRunChips(TextElement t, TextLine line, float[] widths, float x, float lineTop, float lineH, float fontPx)
+    {
+        for (int ri = 0; ri < line.Runs.Count; ri++)
+        {
+            var run = line.Runs[ri];
+            float w = widths[ri];
+            if (t.ChipFor(run) is PColor chip && !string.IsNullOrWhiteSpace(run.Text))
+            {
+                float padX = MathF.Round(fontPx * 0.1f), h = MathF.Min(lineH, fontPx * 1.18f);
+                var r = new RectangleF(x - padX, MathF.Round(lineTop + (lineH - h) / 2), w + 2 * padX, h);
+                DrawRounded(r, Premultiplied(chip with { A = chip.A * t.Color.A }), h * 0.3f / scale);
+            }
+            x += w;
+        }
+    }
+
     void DrawRun(FontStashSharp.DynamicSpriteFont font, string text, XVector2 pos, XColor color, TextElement t, float k)
     {
+        text = FontTextMeasurer.Printable(text);
         if (t.Outline is PColor o)
         {
             var oc = Premultiplied(o with { A = o.A * t.Color.A });
@@ -416,7 +597,7 @@ public sealed class TreeRenderer : IDisposable
     void DrawInputText(InputFieldElement input, RectangleF r)
     {
         bool empty = string.IsNullOrEmpty(input.Text);
-        string shown = empty ? input.Placeholder : input.Text;
+        string shown = FontTextMeasurer.Printable(empty ? input.Placeholder : input.Text);
         var font = fonts.Font(input.FontSize * scale * input.WorldScale.Y);
         float pad = 24 * scale;
         var pos = new XVector2(MathF.Round(r.X + pad), MathF.Round(r.Y + (r.Height - font.LineHeight) / 2));
@@ -459,8 +640,8 @@ public sealed class TreeRenderer : IDisposable
             string text = null; float size = 0;
             switch (e)
             {
-                case TextElement t: text = RichText.Strip(t.Text); size = t.FontSize * scale * t.WorldScale.Y; break;
-                case InputFieldElement i: text = i.Placeholder + i.Text; size = i.FontSize * scale * i.WorldScale.Y; break;
+                case TextElement t: text = FontTextMeasurer.Printable(RichText.Strip(t.Text)); size = t.FontSize * scale * t.WorldScale.Y; break;
+                case InputFieldElement i: text = FontTextMeasurer.Printable(i.Placeholder + i.Text); size = i.FontSize * scale * i.WorldScale.Y; break;
             }
             if (string.IsNullOrEmpty(text)) continue;
             fonts.Font(size).DrawText(batch, text, XVector2.Zero, XColor.White);
@@ -477,6 +658,7 @@ public sealed class TreeRenderer : IDisposable
         batch.Dispose();
         fanEffect.Dispose();
         scissored.Dispose();
+        plain.Dispose();
         Textures.Dispose();
     }
 }

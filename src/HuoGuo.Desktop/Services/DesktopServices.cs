@@ -13,9 +13,10 @@ public sealed class SystemBrowser : ISystemBrowser
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 
-    public void Open(string url)
+    public Task<bool> Open(string url)
     {
-        if (!IsWebAddress(url)) { log.Error("not opening a non-web address: " + url); return; }
+        if (!IsWebAddress(url)) { log.Error("not opening a non-web address: " + url); return Task.FromResult(false); }
+        Process p;
         try
         {
             ProcessStartInfo psi;
@@ -25,11 +26,28 @@ public sealed class SystemBrowser : ISystemBrowser
                 psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
                 psi.ArgumentList.Add(url);
             }
-            using var p = Process.Start(psi);
+            p = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Error($"could not open {url} in the browser: {e.Message}");
+            return Task.FromResult(false);
+        }
+        if (p == null) return Task.FromResult(OperatingSystem.IsWindows());
+        return Watch(p, url);
+    }
+
+    // The opener finds no browser within moments and exits with an error; one that found a browser
+    // exits 0 or keeps running with it, which counts as opened.
+    async Task<bool> Watch(Process p, string url)
+    {
+        using (p)
+        {
+            var exited = p.WaitForExitAsync();
+            if (await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(5))) != exited) return true;
+            if (p.ExitCode == 0) return true;
+            log.Error($"could not open {url} in the browser: the opener exited with {p.ExitCode}");
+            return false;
         }
     }
 }
@@ -82,10 +100,13 @@ public sealed class FileLog : ILog, IDisposable
 {
     readonly StreamWriter writer;
     readonly bool echo;
+    readonly string errorLogFile;
 
-    public FileLog(string file, bool echoToStderr)
+    /// <param name="errorLogFile">Where faults in the player's data are also kept, beside the crash reports.</param>
+    public FileLog(string file, bool echoToStderr, string errorLogFile = null)
     {
         echo = echoToStderr;
+        this.errorLogFile = errorLogFile;
         try
         {
             // Keep one previous run's log and start afresh.
@@ -97,6 +118,14 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Info(string message) => Write("info", message);
     public void Error(string message) => Write("error", message);
+
+    public void Fault(string message)
+    {
+        Write("error", message);
+        if (errorLogFile == null) return;
+        try { lock (this) File.AppendAllText(errorLogFile, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}\n\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Write("error", "error log not written: " + e.Message); }
+    }
 
     void Write(string level, string message)
     {

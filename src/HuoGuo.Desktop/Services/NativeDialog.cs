@@ -4,37 +4,58 @@ using HuoGuo.Platform;
 namespace HuoGuo.Desktop.Services;
 
 /// <summary>The host's own two-button dialog, drawn by SDL outside the game's element tree. It blocks
-/// until answered, as a native modal dialog does.</summary>
+/// until answered, as a native modal dialog does. Where SDL cannot show it (an X server without core
+/// fonts, say) the error goes to stderr and the log and the answer is −1, and the game asks in its own
+/// window.</summary>
 public sealed class SdlNativeDialog : INativeDialog
 {
-    readonly Func<IntPtr> window;
+    /// <summary>Shows a box: (title, message, labels) → pressed index, or −1 with the reason.</summary>
+    public delegate int BoxShower(string title, string message, string[] labels, out string error);
+
+    readonly BoxShower box;
     readonly ILog log;
 
-    public SdlNativeDialog(Func<IntPtr> window, ILog log) { this.window = window; this.log = log; }
+    public SdlNativeDialog(Func<IntPtr> window, ILog log)
+        : this((string t, string m, string[] l, out string e) => ShowBox(t, m, l, SdlNative.MessageBoxInformation, window?.Invoke() ?? IntPtr.Zero, out e), log) { }
+
+    SdlNativeDialog(BoxShower box, ILog log)
+    {
+        this.box = box ?? throw new ArgumentNullException(nameof(box));
+        this.log = log;
+    }
+
+    /// <summary>A dialog that shows its boxes with <paramref name="box"/> (tests: a box that cannot show).</summary>
+    public static SdlNativeDialog Using(BoxShower box, ILog log) => new(box, log);
 
     public void Show(string title, string message, string button0, string button1, Action<int> onClosed)
     {
         var buttons = string.IsNullOrEmpty(button1) ? new[] { button0 } : new[] { button0, button1 };
-        int answer = ShowBox(title, message, buttons, SdlNative.MessageBoxInformation, window?.Invoke() ?? IntPtr.Zero, out var error);
+        int answer;
+        string error;
+        try { answer = box(title, message, buttons, out error); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { answer = -1; error = e.Message; }
         if (answer < 0)
         {
+            // −1 tells the game to ask in its own window instead; the reason goes to the log and stderr.
             log.Error("native dialog could not be shown: " + error);
-            answer = 0;
+            Console.Error.WriteLine($"系统对话框无法显示（{error}），改在游戏窗口中显示：{title}");
+            answer = -1;
         }
         onClosed?.Invoke(answer);
     }
 
     /// <summary>An error box with one button; false when no display or no SDL is there to show it.</summary>
-    public static bool TryShowError(string title, string message)
+    public static bool TryShowError(string title, string message, out string error)
     {
+        error = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
-        try { return ShowBox(title, message, new[] { "确定" }, SdlNative.MessageBoxError, IntPtr.Zero, out _) >= 0; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { return false; }
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) { error = "no display"; return false; }
+        try { return ShowBox(title, message, new[] { "确定" }, SdlNative.MessageBoxError, IntPtr.Zero, out error) >= 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { error = e.Message; return false; }
     }
 
     /// <summary>Index of the pressed button, or −1 when the dialog could not be shown.</summary>
-    static int ShowBox(string title, string message, string[] labels, uint kind, IntPtr sdlWindow, out string error)
+    public static int ShowBox(string title, string message, string[] labels, uint kind, IntPtr sdlWindow, out string error)
     {
         SdlNative.EnsureResolver();
         var strings = new List<IntPtr>();
@@ -71,3 +92,4 @@ public sealed class SdlNativeDialog : INativeDialog
         }
     }
 }
+

@@ -66,6 +66,44 @@ static class SdlNative
     [DllImport(Lib, EntryPoint = "SDL_DisableScreenSaver", CallingConvention = CallingConvention.Cdecl)]
     public static extern void DisableScreenSaver();
 
+    public const uint WindowHidden = 0x8, WindowMinimized = 0x40;
+
+    /// <summary>Reads what the X server sent into SDL's queue (MonoGame takes it from there next frame).</summary>
+    [DllImport(Lib, EntryPoint = "SDL_PumpEvents", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void PumpEvents();
+
+    [DllImport(Lib, EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    public static extern uint GetWindowFlags(IntPtr window);
+
+    [DllImport(Lib, EntryPoint = "SDL_GetWindowDisplayIndex", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct DisplayMode
+    {
+        public uint Format;
+        public int W, H, RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [DllImport(Lib, EntryPoint = "SDL_GetCurrentDisplayMode", CallingConvention = CallingConvention.Cdecl)]
+    public static extern int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
+
+    /// <summary>SDL_EventFilter: called for every event as SDL queues it, on the thread that pumps events.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Lib, EntryPoint = "SDL_AddEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Lib, EntryPoint = "SDL_DelEventWatch", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    public const uint WindowEventType = 0x200;
+    /// <summary>Offset of the window event's own kind (after type, timestamp and window id).</summary>
+    public const int WindowEventKindOffset = 12;
+    public const byte WindowEventShown = 1, WindowEventExposed = 3, WindowEventSizeChanged = 6, WindowEventRestored = 9;
+
     [DllImport(Lib, EntryPoint = "SDL_GetError", CallingConvention = CallingConvention.Cdecl)]
     static extern IntPtr GetErrorPtr();
 

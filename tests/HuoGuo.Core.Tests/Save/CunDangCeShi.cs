@@ -15,10 +15,40 @@ public sealed class JiLuStore : IKeyValueStore
     public void SetInt(string key, int value) { Log.Add("set " + key); Inner.SetInt(key, value); }
     public void DeleteKey(string key) { Log.Add("del " + key); Inner.DeleteKey(key); }
     public void Flush() => Log.Add("flush");
+    public void Commit() => Inner.Commit();
+    public void Rollback() => Inner.Rollback();
+    public IEnumerable<string> GetKeys(string prefix) => Inner.GetKeys(prefix);
     public void Dispose() { }
 
     public string this[string key] => Inner.GetString(key, null);
     public int Flushes => Log.Count(l => l == "flush");
+}
+
+/// <summary>Log that keeps what it is told; faults apart, as the desktop keeps them in its error log.</summary>
+public sealed class JiLuLog : ILog
+{
+    public readonly List<string> Lines = new();
+    public readonly List<string> Faults = new();
+    public void Info(string message) => Lines.Add(message);
+    public void Error(string message) => Lines.Add(message);
+    public void Fault(string message) { Lines.Add(message); Faults.Add(message); }
+
+    /// <summary>Installs a fresh log until the returned scope ends.</summary>
+    public static JiLuLog Install(out IDisposable scope)
+    {
+        var old = PlatformServices.Log;
+        var log = new JiLuLog();
+        PlatformServices.Log = log;
+        scope = new Restore(() => PlatformServices.Log = old);
+        return log;
+    }
+
+    sealed class Restore : IDisposable
+    {
+        readonly Action undo;
+        public Restore(Action undo) { this.undo = undo; }
+        public void Dispose() => undo();
+    }
 }
 
 /// <summary>

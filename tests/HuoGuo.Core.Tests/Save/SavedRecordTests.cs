@@ -243,6 +243,45 @@ public class SavedRecordTests
         { "yingYeJiLuKey0", "1,2,3,", "只有 4 个值" },
         { "jiaSu2DataKey0", "maybe", "“maybe”不是True或False" },
         { "lastKuoJianGuangGaoShiJianKey0", "yesterday", "不是日期时间" },
+
+        // Values no rule produces that would crash or stall the day. Dates at the ends of the calendar:
+        // the rules' day and minute arithmetic would leave it.
+        { "gameDateTimeKey0", "9999-12-31 00:00:00", "店铺时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "gameDateTimeKey0", "0001-01-01 00:00:00", "超出了游戏日历" },
+        { "gameDateTimeKey_YuanGong0", "9999-12-31 23:50:00", "员工时间“9999-12-31 23:50:00”超出了游戏日历" },
+        { "gameDateTimeKey_YuanGong0", "0001-01-01 00:00:00", "超出了游戏日历" },
+        { "paiDuiDatasKey0", "2020-06-01 11:05:00,9999-12-31 23:59:59", "排队时间“9999-12-31 23:59:59”超出了游戏日历" },
+        { "chuShiDatasKey0", "厨师,3.2,4000,12,9999-12-31 00:00:00", "下次出菜时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "fuWuYuanDatasKey0", "服务员,10,12,1000,9999-12-31 00:00:00", "下次空闲时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "fuWuYuanDatasKey0", "服务员,10,12,1000,0001-01-01 00:00:01", "超出了游戏日历" },
+        { "xuanChuanDatasKey0", "SaoLou,9999-12-31 00:00:00,2", "上次宣传时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "addButtonStatusKey0", "AddZhuoZi,9999-12-31 00:00:00", "扩建开始时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "adZengYiKey0", "PaiDui,0001-01-01 00:00:00", "增益时间“0001-01-01 00:00:00”超出了游戏日历" },
+        { "adZengYiKey0", "PaiDui,9999-12-31 00:00:00", "超出了游戏日历" },
+        { "adZengYiLastDateTimeKey0", "PaiDui,9999-06-01 00:00:00", "上次增益时间“9999-06-01 00:00:00”超出了游戏日历" },
+        { "daiKuanDatasKey0", "0001-01-01 00:00:00,100", "贷款日期“0001-01-01 00:00:00”超出了游戏日历" },
+        { "huoGuoDianBuffKey0", "MaxPaiDui,9999-12-31 00:00:00", "店铺状态效果时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "lastSuiJiShiJianDateTimeKey0", "GuoQiShiCai,9999-12-31 00:00:00", "事件时间“9999-12-31 00:00:00”超出了游戏日历" },
+        { "lastKuoJianGuangGaoShiJianKey0", "9999-12-31 00:00:00", "超出了游戏日历" },
+        { "kuCunShiCaiKey0", "300100,9999-12-31,5000", "进货日期“9999-12-31”不是日期" },
+        // Free times far beyond the staff clock (here 2020-06-01 00:00) would hold their tables for good.
+        { "fuWuYuanDatasKey0", "服务员,10,12,1000,2020-07-02 00:00:01", "下次空闲时间 2020-07-02 00:00:01 比员工时间晚了 31 天" },
+        { "chuShiDatasKey0", "厨师,3.2,4000,12,2021-06-01 00:00:00", "比员工时间晚了 365 天" },
+        // Staff task times that are not numbers or last more than a day: the staff clock overflows or stops.
+        { "chuShiDatasKey0", "厨师,2147483647,4000,12,2020-06-01 00:00:00", "基础出菜速度“2147483647”不是可能的工作时间" },
+        { "chuShiDatasKey0", "厨师,NaN,4000,12,2020-06-01 00:00:00", "“NaN”不是可能的工作时间" },
+        { "fuWuYuanDatasKey0", "服务员,Infinity,12,1000,2020-06-01 00:00:00", "基础点餐速度“Infinity”不是可能的工作时间" },
+        { "fuWuYuanDatasKey0", "服务员,10,1440.5,1000,2020-06-01 00:00:00", "基础清洁速度“1440.5”不是可能的工作时间" },
+        // A negative elapsed time starts the step in the future: it never ends.
+        { "zhuoZiDatasKey0,0", "0,DianCan,-2147483648", "状态持续时间 -2147483648 不能为负数" },
+        { "zhuoZiDatasKey0,0", "0,QingJie,-1", "不能为负数" },
+        // Pending events nothing answers: the day could never be paid.
+        { "suiJiShiJianKey0", "1", "待处理事件 WeiXinZiJin 不是会等待处理的事件" },
+        { "suiJiShiJianKey0", "KaiFaZheZiJin,WeiXinZiJin", "WeiXinZiJin 不是会等待处理的事件" },
+        { "suiJiShiJianKey0", "ZuiAiCaiPin", "ZuiAiCaiPin 不是会等待处理的事件" },
+        // A day's plan no rule draws: every party arrives within its clock step.
+        { "newGuKeTimesKey0", "700,2147483647", "一天来 2147483647 位客人" },
+        { "newGuKeTimesKey0", "700,60000,705,-3,710,40001", "一天来 100001 位客人" },
     };
 
     [Theory]
@@ -270,6 +309,41 @@ public class SavedRecordTests
         Assert.Equal(6, GameDatas.zhuoZis.Count);
     }
 
+    /// <summary>Values at the edges of what the rules produce, and the earliest date where the game
+    /// writes it for "never": they load as stored.</summary>
+    public static TheoryData<string, string> EdgeTexts => new()
+    {
+        { "chuShiDatasKey0", "厨师,3.5,2147483647,2147483647," + Never },
+        { "fuWuYuanDatasKey0", "服务员,12.5,1440,2147483647," + Never },
+        // A month of booked work less a second: a shop restarted often in a busy day gets hours ahead.
+        { "fuWuYuanDatasKey0", "服务员,-5,0,0,2020-07-01 00:00:00" },
+        { "xuanChuanDatasKey0", $"SaoLou,{Never},0" },
+        { "addButtonStatusKey0", "NULL," + Never },
+        { "adZengYiLastDateTimeKey0", "PaiDui," + Never },
+        { "lastSuiJiShiJianDateTimeKey0", "GuoQiShiCai," + Never },
+        { "lastKuoJianGuangGaoShiJianKey0", Never },
+        { "gameDateTimeKey0", "9998-12-31 23:55:00" },
+        { "paiDuiDatasKey0", "0002-01-01 00:00:00" },
+        { "zhuoZiDatasKey0,0", "0,YongCan,2147483647,100100" },
+        { "caiPinWanJiaDatasKey0", "caiPinId,100100,caiPinJiBie,2147483647,zongXiaoLiang,2147483647,gaiJinXiaoLiang,-1,lianXuGaiJinShiBaiCiShu,2147483647" },
+        { "jinRiYingYeShuJuKey0", "jinRiJieDaiGuKeShu,2147483647,jinRiYongCanGuKeShu,-5,jinRiCaiGouZhiChu,1E+300,jinRiCaiPinShouRu,0,jinRiYinPinShouRu,2147483647" },
+        { "kuCunShiCaiKey0", "300100,2020-6-3,2147483647\r\n300200,2020-6-3,-20" },
+        { "newGuKeTimesKey0", "700,99997,705,-2147483648,-5,3" },
+        // The menu's improvement luck has no button yet: it waits, as saved.
+        { "suiJiShiJianKey0", "4,DiGaiLvGaiLiangChengGong,GaoGaiLvGaiLiangShiBai" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeTexts))]
+    public void Values_the_rules_can_reach_load_as_stored(string key, string text)
+    {
+        var store = CunDangCeShi.NewGame();
+        CunDangCeShi.CreateSlot(0);
+        store.Inner.SetString(key, text);
+        GameDatas.ReadGameDatas(0);
+        Assert.Equal(text, store[key]);
+    }
+
     [Fact]
     public void A_damaged_level_up_line_drops_the_key_keeps_the_lines_before_and_the_load_goes_on()
     {
@@ -291,6 +365,7 @@ public class SavedRecordTests
     }
 
     [Theory]
+    [InlineData("2,9999-12-31 00:00:00,1,1,False," + Zeros)]
     [InlineData("2,2020-06-20 00:00:00,1,1,False," + Zeros + "\r\n2,2020-06-21 00:00:00,1,1,False," + Zeros)]
     [InlineData("2,2020-06-20 00:00:00,1,1,Nein," + Zeros)]
     [InlineData("2,2020-06-20 00:00:00,1,1,False,0,0,0")]

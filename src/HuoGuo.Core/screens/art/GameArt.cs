@@ -11,6 +11,8 @@ public static class GameArt
     public const string Table = "ZhuoZi/Table";
     public const string Ring = "ZhuoZi/Ring";
     public const string Lock = "Icon/Suo";
+    public const string Backdrop = "Backdrop/Tile";
+    public const string SheZhi = "Icon/SheZhi";
 
     /// <summary>The main screen's icons by name; the first seven are the feature buttons, then the lock,
     /// then the five white bottom-button icons.</summary>
@@ -47,7 +49,16 @@ public static class GameArt
             PictureLibrary.Register(StarEmpty, () => IconArt.Star(false));
             PictureLibrary.Register(Table, TableArt.Table);
             PictureLibrary.Register(Ring, TableArt.Ring);
+            PictureLibrary.Register(KuCunArt.TaiZi, KuCunArt.TaiZiPicture);
+            PictureLibrary.RegisterPrefix(KuCunArt.LianSuoPrefix, KuCunArt.Dian);
+            PictureLibrary.Register(Backdrop, BackdropArt.Tile);
+            PictureLibrary.Register(ShouZhiArt.Up, () => ShouZhiArt.Paint(false));
+            PictureLibrary.Register(ShouZhiArt.Down, () => ShouZhiArt.Paint(true));
+            PictureLibrary.Register(SheZhi, IconArt.SheZhi);
             foreach (var (name, paint) in Icons) PictureLibrary.Register(name, paint);
+            ShengJiArt.Register();
+            YuanGongArt.Register();
+            DianTangArt.Register();
         }
     }
 }

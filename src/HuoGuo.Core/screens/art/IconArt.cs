@@ -50,6 +50,21 @@ public static class IconArt
         return cv.ToPicture();
     }
 
+    /// <summary>The settings gear: white with a broth ring, for the dark red settings buttons.</summary>
+    public static Picture SheZhi()
+    {
+        var cv = new ArtCanvas(Size, Size);
+        var gear = S.Circle(48, 48, 27);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 + MathF.PI / 8;
+            gear = gear.Union(S.Box(48 + MathF.Cos(a) * 32, 48 + MathF.Sin(a) * 32, 8, 7, 2.5f, a));
+        }
+        cv.Fill(gear.Minus(S.Circle(48, 48, 11)), White);
+        cv.Fill(S.Ring(48, 48, 19, 15.5f), Fill);
+        return cv.ToPicture();
+    }
+
     public static Picture PaiHang()
     {
         var cv = new ArtCanvas(Size, Size);

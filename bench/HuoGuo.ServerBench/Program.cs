@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using HuoGuo.Server;
+using HuoGuo.Tests.Online;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+
+// The game server with a million stored level-ups, on a loopback port: downloads (latency and rate),
+// the static group-number file (rate) and signed uploads from new users (rate). Every loop is bounded in
+// count and in time; the limiter is off for the run (one machine plays every client).
+//   dotnet run -c Release --project bench/HuoGuo.ServerBench -- [--storage sqlite|postgres] [--records N]
+//       [--requests N] [--uploads N] [--concurrency N]
+var opt = new Dictionary<string, string> { ["storage"] = "sqlite", ["records"] = "1000000", ["requests"] = "20000", ["uploads"] = "50000", ["concurrency"] = "32" };
+for (int i = 0; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
+string storage = opt["storage"];
+int records = int.Parse(opt["records"]), requests = int.Parse(opt["requests"]), uploads = int.Parse(opt["uploads"]), conc = int.Parse(opt["concurrency"]);
+const string Sign = "HuoGuoDianSignText", Token = "5F0C3A9E1B7D4E2A8C6B0D9F3E1A7C55", Business = "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,";
+const int Levels = 10; // levels 2..11
+int users = records / Levels;
+var deadline = TimeSpan.FromSeconds(120);
+
+string dir = Path.Combine(Path.GetTempPath(), "huoguo-serverbench-" + Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(dir);
+var serverArgs = new List<string> { "--urls", "http://127.0.0.1:0", "--ratePerAddress", "0", "--ratePerUser", "0", "--Logging:LogLevel:Default", "Error" };
+if (storage == "postgres") serverArgs.AddRange(new[] { "--storage", "postgres", "--postgresConnection", PgCluster.Shared.NewDatabase() });
+else serverArgs.AddRange(new[] { "--sqlitePath", Path.Combine(dir, "server.db") });
+
+string User(int n) => n.ToString("X32") + "-0-2";
+var app = ServerApp.Create(serverArgs.ToArray());
+var store = app.Services.GetRequiredService<LevelUpStore>();
+var sw = Stopwatch.StartNew();
+var rnd = new Random(7);
+long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+IEnumerable<LevelUpRecord> Seed(int from, int to)
+{
+    for (int u = from; u < to; u++)
+        for (int l = 2; l < 2 + Levels; l++)
+            yield return new LevelUpRecord(User(u), l, "店" + u, new DateTime(2020, 6, 1).AddDays(l * 3 + rnd.Next(l * 20)), 1000, 50, Business,
+                                           now - rnd.NextInt64(13L * 24 * 3600 * 1000));
+}
+for (int u = 0; u < users; u += 10_000) store.InsertMany(Seed(u, Math.Min(users, u + 10_000)));
+Console.WriteLine($"storage {storage}: {store.Count():N0} records seeded in {sw.Elapsed.TotalSeconds:F1} s");
+
+app.StartAsync().GetAwaiter().GetResult();
+var baseUri = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>().Addresses.First());
+var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = conc, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { Timeout = TimeSpan.FromSeconds(20) };
+var form = new Uri(baseUri, GameEndpoint.FormPath);
+var qq = new Uri(baseUri, GameEndpoint.QqPath);
+
+static List<KeyValuePair<string, string>> Signed(params (string, string)[] f)
+{
+    var list = f.Select(x => new KeyValuePair<string, string>(x.Item1, x.Item2)).ToList();
+    var sb = new StringBuilder();
+    foreach (var kv in list) sb.Append(kv.Key).Append(kv.Value).Append(Sign);
+    list.Add(new("Check", Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(sb.ToString())))));
+    return list;
+}
+
+// Runs count requests on conc workers; returns the rate and each request's latency in ms.
+async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, Func<int, Task<bool>> one)
+{
+    int next = -1, failed = 0;
+    var ms = new double[count];
+    var end = Stopwatch.StartNew();
+    var workers = Enumerable.Range(0, conc).Select(_ => Task.Run(async () =>
+    {
+        int i;
+        while ((i = Interlocked.Increment(ref next)) < count && end.Elapsed < deadline)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            if (!await one(i)) Interlocked.Increment(ref failed);
+            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+    })).ToArray();
+    await Task.WhenAll(workers);
+    int done = Math.Min(count, next);
+    double rate = done / end.Elapsed.TotalSeconds;
+    var got = ms.Take(done).ToArray();
+    Array.Sort(got);
+    Console.WriteLine($"{what}: {done:N0} requests, {rate:N0}/s, p50 {P(got, 0.50):F2} ms, p99 {P(got, 0.99):F2} ms, failed {failed}");
+    return (rate, got, failed);
+}
+static double P(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+
+async Task<bool> Download(int i)
+{
+    using var resp = await http.PostAsync(form, new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User((int)((uint)(i * 2654435761u) % (uint)users))))));
+    var body = await resp.Content.ReadAsByteArrayAsync();
+    return resp.IsSuccessStatusCode && body.AsSpan().StartsWith("Result=2,"u8);
+}
+async Task<bool> GroupNumber(int i)
+{
+    using var resp = await http.GetAsync(qq);
+    await resp.Content.ReadAsStringAsync();
+    return resp.IsSuccessStatusCode;
+}
+async Task<bool> Upload(int i)
+{
+    var f = Signed(("requestType", "UploadShengJiData"), ("userId", User(users + i)), ("dianPuDengJi", "2"), ("dianPuName", "新店" + i),
+                   ("jingShengShiJian", "2020-06-09 00:00:00"), ("currentDianPuZiJin", "1000"), ("currentDianPuRenQi", "50"),
+                   ("yingYeJiLuData", Business), ("WebYanZhengMa", Token));
+    using var resp = await http.PostAsync(form, new FormUrlEncodedContent(f));
+    return resp.IsSuccessStatusCode && await resp.Content.ReadAsStringAsync() == "Result=0";
+}
+
+await Load("warm-up downloads", 2000, Download);
+await Load("warm-up group number", 2000, GroupNumber);
+// Latency of one client alone, then rates with many at once.
+int keep = conc; conc = 1;
+var alone = await Load("leaderboard downloads, one client", Math.Min(requests, 3000), Download);
+conc = keep;
+var g = await Load("group-number file", requests, GroupNumber);
+var d = await Load("leaderboard downloads", requests, Download);
+var up = await Load("signed uploads", uploads, Upload);
+Console.WriteLine($"downloads/s ÷ group-number file/s = {d.Rate / g.Rate:P0}; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
+Console.WriteLine($"answer size of one download: {(await (await http.PostAsync(form, new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User(1)))))).Content.ReadAsStringAsync()).Length:N0} characters");
+await app.StopAsync();
+store.Dispose();
+try { Directory.Delete(dir, true); } catch (IOException) { }
+return d.Failed + g.Failed + up.Failed + alone.Failed == 0 ? 0 : 1;
