@@ -77,6 +77,15 @@ public readonly struct CunDangJieXi
         return v;
     }
 
+    /// <summary>A level or an index into a content table: a value outside [min, max] would be looked up
+    /// in a table that lacks it, or blow up a price or a day's guests.</summary>
+    public int IntInRange(string text, string ming, int min, int max)
+    {
+        int v = Int(text, ming);
+        if (v < min || v > max) throw Fail($"中的{ming} {v} 超出范围（{min} 到 {max}）");
+        return v;
+    }
+
     public T Enum<T>(string text, string ming) where T : struct, System.Enum
     {
         if (!CunDangWenBen.TryParseEnum(text, out T v)) throw Fail($"中的{ming}“{Show(text)}”不是{typeof(T).Name}的成员");

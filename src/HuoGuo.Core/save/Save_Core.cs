@@ -168,7 +168,8 @@ public static partial class GameDatas
                 switch (f[i])
                 {
                     case "caiPinId": caiPinId = jx.Int(f[i + 1], "菜品编号"); break;
-                    case "caiPinJiBie": jiBie = jx.Int(f[i + 1], "菜品星级"); break;
+                    // The improvement chance looks its star level up in a table that ends at the top level.
+                    case "caiPinJiBie": jiBie = jx.IntInRange(f[i + 1], "菜品星级", 0, MaxXingJi); break;
                     case "zongXiaoLiang": zongXiaoLiang = jx.Int(f[i + 1], "总销量"); break;
                     case "gaiJinXiaoLiang": gaiJinXiaoLiang = jx.Int(f[i + 1], "改进后销量"); break;
                     case "lianXuGaiJinShiBaiCiShu": shiBai = jx.Int(f[i + 1], "连续改进失败次数"); break;

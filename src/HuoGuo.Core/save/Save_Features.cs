@@ -21,7 +21,11 @@ public static partial class GameDatas
         {
             int id = jx.Int(f[i], "房产编号");
             if (!fangChanDatas.TryGetValue(id, out var fangChan)) throw jx.Fail($"中的房产 {id} 不在房产表中");
-            fangChan.fangChanZhuangTai = jx.Enum<enFangChanZhuangTai>(f[i + 1], "房产状态");
+            var zhuangTai = jx.Enum<enFangChanZhuangTai>(f[i + 1], "房产状态");
+            // Only held properties are saved. A "not held" entry would take the floor area, and with it
+            // the saved tables, away from a running shop.
+            if (zhuangTai == enFangChanZhuangTai.NULL) throw jx.Fail($"中的房产 {id} 的状态 {zhuangTai} 不是会保存的状态");
+            fangChan.fangChanZhuangTai = zhuangTai;
         }
     }
 
@@ -56,7 +60,9 @@ public static partial class GameDatas
             var type = jx.Enum<enXuanChuanType>(f[i], "宣传方式");
             if (!xuanChuanDatas.TryGetValue(type, out var xuanChuan)) throw jx.Fail($"中的宣传方式 {type} 不在宣传表中");
             xuanChuan.lastXuanChuanDateTime = jx.DateTimeOrNever(f[i + 1], "上次宣传时间");
-            xuanChuan.lastXuanChuanJiBie = jx.Int(f[i + 2], "宣传级别");
+            // The cost and the guests grow as powers of the scale: a scale the channel lacks would
+            // make a day of billions of guests.
+            xuanChuan.lastXuanChuanJiBie = jx.IntInRange(f[i + 2], "宣传级别", 0, Math.Max(xuanChuan.sumXuanChuanJiBie, 1) - 1);
         }
     }
 
@@ -353,7 +359,7 @@ public static partial class GameDatas
     public static void ReadGuoDi()
     {
         foreach (var guoDi in guoDiDatas.Values) guoDi.guoDiDengJi = 0;
-        ReadIdDengJi(saveKeys.guoDiDataKey, "锅底", (id, dengJi) =>
+        ReadIdDengJi(saveKeys.guoDiDataKey, "锅底", MaxGuoDiDengJi, (id, dengJi) =>
         {
             if (!guoDiDatas.TryGetValue(id, out var guoDi)) return false;
             guoDi.guoDiDengJi = dengJi;
@@ -376,7 +382,7 @@ public static partial class GameDatas
     public static void ReadYinPin()
     {
         foreach (var yinPin in yinPinDatas.Values) yinPin.yinPinDengJi = 0;
-        ReadIdDengJi(saveKeys.yinPinDataKey, "饮品", (id, dengJi) =>
+        ReadIdDengJi(saveKeys.yinPinDataKey, "饮品", MaxYinPinDengJi, (id, dengJi) =>
         {
             if (!yinPinDatas.TryGetValue(id, out var yinPin)) return false;
             yinPin.yinPinDengJi = dengJi;
@@ -396,7 +402,9 @@ public static partial class GameDatas
         SaveOrDelete(saveKeys.yinPinDataKey, sb);
     }
 
-    static void ReadIdDengJi(string key, string ming, Func<int, int, bool> set)
+    /// <summary>Each soup-base level is a party a day and each drink level adds to every bill: a level
+    /// past the top no raise reaches is damage.</summary>
+    static void ReadIdDengJi(string key, string ming, int maxDengJi, Func<int, int, bool> set)
     {
         if (!Store.HasKey(key)) return;
         var jx = new CunDangJieXi(key);
@@ -404,7 +412,7 @@ public static partial class GameDatas
         for (int i = 0; i < f.Length; i += 2)
         {
             int id = jx.Int(f[i], ming + "编号");
-            if (!set(id, jx.Int(f[i + 1], ming + "等级"))) throw jx.Fail($"中的{ming} {id} 不在{ming}表中");
+            if (!set(id, jx.IntInRange(f[i + 1], ming + "等级", 0, maxDengJi))) throw jx.Fail($"中的{ming} {id} 不在{ming}表中");
         }
     }
 
@@ -426,7 +434,7 @@ public static partial class GameDatas
         {
             int id = jx.Int(f[i], "酱料编号");
             if (!jiangLiaoDatas.TryGetValue(id, out var jiangLiao)) throw jx.Fail($"中的酱料 {id} 不在酱料表中");
-            jiangLiao.dengJi = jx.Int(f[i + 1], "酱料等级");
+            jiangLiao.dengJi = jx.IntInRange(f[i + 1], "酱料等级", 0, MaxJiangLiaoDengJi);
             jiangLiao.leiJiRenQi = jx.Int(f[i + 2], "累计人气");
             jiangLiao.isLingQuZhuangTai = jx.Bool(f[i + 3], "可领取");
         }

@@ -17,9 +17,13 @@ public static partial class GameDatas
         for (int i = 0; i < f.Length; i += 2)
         {
             var type = jx.Enum<enSuiJiShiJianType>(f[i], "事件");
-            if (!suiJiShiJianAddKeLiuLiangs.TryAdd(type, jx.Int(f[i + 1], "增加客流量"))) throw jx.Fail($"中的事件 {type} 重复");
+            // Every one of them is a party a day: a bonus no event gives would freeze the day's plan.
+            if (!suiJiShiJianAddKeLiuLiangs.TryAdd(type, jx.IntInRange(f[i + 1], "增加客流量", 0, MaxShiJianKeLiuLiang))) throw jx.Fail($"中的事件 {type} 重复");
         }
     }
+
+    /// <summary>Largest daily bonus one event may have saved. The events give a handful of parties.</summary>
+    public const int MaxShiJianKeLiuLiang = 1000;
 
     public static void SaveSuiJiShiJianAddKeLiuLiang()
     {

@@ -90,6 +90,10 @@ public class DamagedSlotTests
 
     static Action<MemoryKeyValueStore> Set(string key, string value) => s => s.SetString(key, value);
 
+    /// <summary>The first dish's record at a star level.</summary>
+    static string Dish(int jiBie) =>
+        "caiPinId,100100,caiPinJiBie," + jiBie + ",zongXiaoLiang,50,gaiJinXiaoLiang,50,lianXuGaiJinShiBaiCiShu,0";
+
     public static TheoryData<string, Action<MemoryKeyValueStore>, string> Cases => new()
     {
         // What the day did with these values before they counted as damage, and now:
@@ -108,6 +112,21 @@ public class DamagedSlotTests
         { "two million parties at one minute", Set("newGuKeTimesKey0", "700,2000000"), "newGuKeTimesKey0" },
         { "a clearance offer of three million kilograms", Set("shuaiMaiDatasKey0", "200100,3000000,0.5,3"), "shuaiMaiDatasKey0" },
         { "a clearance offer kept for a million days", Set("shuaiMaiDatasKey0", "200100,5,0.5,1000000"), "shuaiMaiDatasKey0" },
+        // Levels and scales outside the content tables: the improvement chance looks the star level up
+        // in a table that ends at the top; levels and scales are powers or parties in the day's plan.
+        { "a dish at six stars", Set("caiPinWanJiaDatasKey0", Dish(6)), "caiPinWanJiaDatasKey0" },
+        { "a dish below no stars", Set("caiPinWanJiaDatasKey0", Dish(-1)), "caiPinWanJiaDatasKey0" },
+        { "a soup base past its top level", Set("guoDiDataKey0", "0,11"), "guoDiDataKey0" },
+        { "a soup base below level 0", Set("guoDiDataKey0", "0,-3"), "guoDiDataKey0" },
+        { "a drink past its top level", Set("yinPinDataKey0", "1,11"), "yinPinDataKey0" },
+        { "a sauce past its top level", Set("jiangLiaoDataKey0", "0,6,0,False"), "jiangLiaoDataKey0" },
+        { "a sauce below level 0", Set("jiangLiaoDataKey0", "2,-1,0,False"), "jiangLiaoDataKey0" },
+        { "a campaign at a scale its channel lacks", Set("xuanChuanDatasKey0", "DiTeGuangGao,2020-06-01 00:00:00,4"), "xuanChuanDatasKey0" },
+        { "a campaign at a scale on a one-scale channel", Set("xuanChuanDatasKey0", "PaiFaChuanDan,2020-06-01 00:00:00,1"), "xuanChuanDatasKey0" },
+        { "a campaign at a negative scale", Set("xuanChuanDatasKey0", "SaoLou,2020-06-01 00:00:00,-1"), "xuanChuanDatasKey0" },
+        { "an event bonus no event gives", Set("suiJiShiJianAddKeLiuLiangKe0", "GuoQiShiCai,1001"), "suiJiShiJianAddKeLiuLiangKe0" },
+        { "a negative event bonus", Set("suiJiShiJianAddKeLiuLiangKe0", "ZuiAiCaiPin,-5"), "suiJiShiJianAddKeLiuLiangKe0" },
+        { "a property saved as not held", Set("fangChanKey0", "0,NULL"), "fangChanKey0" },
 
         // Values the rules can reach, or the game writes itself: they load and the day finishes.
         { "staff counts at the integer maximum", s =>
@@ -125,6 +144,15 @@ public class DamagedSlotTests
         { "no waiter left in the middle of the day", s => s.DeleteKey("fuWuYuanDatasKey0"), null },
         { "today's counters at the integer maximum", Set("jinRiYingYeShuJuKey0",
             "jinRiJieDaiGuKeShu,2147483647,jinRiYongCanGuKeShu,99,jinRiCaiGouZhiChu,0,jinRiCaiPinShouRu,0,jinRiYinPinShouRu,2147483647"), null },
+        { "every level and scale at its top", s =>
+            {
+                s.SetString("caiPinWanJiaDatasKey0", Dish(5));
+                s.SetString("guoDiDataKey0", "0,10");
+                s.SetString("yinPinDataKey0", "0,10");
+                s.SetString("jiangLiaoDataKey0", "0,5,0,False");
+                s.SetString("xuanChuanDatasKey0", "DiTeGuangGao,2020-06-01 00:00:00,3,PaiFaChuanDan,2020-06-01 00:00:00,0");
+                s.SetString("suiJiShiJianAddKeLiuLiangKe0", "ZuiAiCaiPin,5,WeiXinZiJin,2");
+            }, null },
         { "last times of boosts, events and campaigns at never", s =>
             {
                 s.SetString("adZengYiLastDateTimeKey0", "PaiDui,0001-01-01 00:00:00");
