@@ -1,4 +1,5 @@
 using HuoGuo.Platform;
+using HuoGuo.Scenarios;
 using HuoGuo.Screens;
 
 namespace HuoGuo.Tests;
@@ -35,6 +36,61 @@ public class FrameRateTests
         Assert.Equal(Day1.AddHours(12).AddMinutes(5), GameDatas.currentDateTime);
         Assert.Equal(Day1.AddHours(11).AddMinutes(13 * 5), GameDatas.currentDateTime_YuanGong);
         Assert.Empty(host.Errors);
+    }
+
+    /// <summary>Every draw the middle of its range: the day is the same whatever order a frame handles
+    /// its due steps in, so what is left to differ is game time lost between frames.</summary>
+    sealed class MiddleRandom : IRandomSource
+    {
+        public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : minInclusive + (maxExclusive - minInclusive) / 2;
+        public float Range(float minInclusive, float maxInclusive) => (minInclusive + maxInclusive) / 2;
+        public double NextDouble() => 0.5;
+    }
+
+    /// <summary>A day with a long queue at six tables, run frame by frame to its bill: parties paid and
+    /// the day's income. After every frame each table's saved seconds are those its countdown has run,
+    /// so a reload resumes every step where it stood.</summary>
+    static (int JieZhang, double ShouRu) BusyDay(double framesPerSecond, float timeScale)
+    {
+        var shop = new BusyShop { ZhuoZiShuLiang = 6, ChuShiShuLiang = 3, FuWuYuanShuLiang = 3, GuKeShuLiang = 400, Seed = 7 };
+        var host = shop.Build();
+        host.FrameSeconds = 1 / framesPerSecond;
+        shop.Open(11);
+        PlatformServices.Random = new MiddleRandom();
+        host.Loop.TimeScale = timeScale;
+        double start = host.Loop.Time;
+        while (GameDatas.huoGuoDianStatus != enHuoGuoDianStatus.DaiZhiFuFeiYong && host.Loop.Time - start < 2000 && !BusyShop.IsWaitingForEvents())
+        {
+            host.Frame(host.FrameSeconds);
+            foreach (var item in host.Game.mainUIPanel.zhuoZiItemList)
+            {
+                if (item.zhuoZiZhuangTaiTimer is not { } timer) continue;
+                int yiChiXu = (int)(host.Loop.Time - timer.startTime);
+                Assert.Equal(yiChiXu, item.zhuoZi.statusYiChiXuShiJian);
+                string saved = PlatformServices.Store.GetString(GameDatas.saveKeys.GetZhuoZiKey(item.zhuoZi.zhuoZiId));
+                Assert.Equal(CunDangWenBen.ToText(yiChiXu), saved.Split(',')[2]);
+            }
+            BusyShop.LookAtTheBusinessPanelWhenTheShopIsEmpty(host);
+        }
+        Assert.Equal(enHuoGuoDianStatus.DaiZhiFuFeiYong, GameDatas.huoGuoDianStatus);
+        Assert.Empty(host.Errors);
+        var jinRi = GameDatas.dianPuJinRiData;
+        return (RoleController.jinRiGuKeTongJi.jieZhang, jinRi.jinRiCaiPinShouRu + jinRi.jinRiYinPinShouRu);
+    }
+
+    public static TheoryData<double, float> SlowRates => new() { { 30, 1 }, { 10, 1 }, { 60, 3 }, { 10, 3 } };
+
+    /// <summary>A table's next step starts when the last one was due, not at the frame that noticed it:
+    /// at 10 frames a second and the speed-up each step used to lose up to 0.3 s, and the day a party.</summary>
+    [Theory]
+    [MemberData(nameof(SlowRates))]
+    public void A_busy_day_serves_the_same_parties_at_any_frame_rate_and_speed(double framesPerSecond, float timeScale)
+    {
+        var at60 = BusyDay(60, 1);
+        var slow = BusyDay(framesPerSecond, timeScale);
+        Assert.True(at60.JieZhang > 40, "the day served only " + at60.JieZhang + " parties");
+        Assert.Equal(at60.JieZhang, slow.JieZhang);
+        Assert.Equal(at60.ShouRu, slow.ShouRu, 6);
     }
 
     [Fact]

@@ -242,14 +242,40 @@ public partial class PreZhuoZiItem
             ChangeZhuoZiStatus(zhuoZi.zhuoZiStatus, true);
     }
 
+    /// <summary>While a step's end is handled: the scaled time it was due. The step that follows on this
+    /// table starts then, so the part of a frame between the due time and the pass is not lost.</summary>
+    double? jieShuShiJian;
+
+    /// <summary>The timer pass found the step over: runs what ends it, with its due time carried over.</summary>
+    public void DoZhuangTaiJieShu(ZhuoZiZhuangTaiTimer timer)
+    {
+        jieShuShiJian = Math.Min(timer.DaoQiShiJian, Loop.Time);
+        try { timer.doZhuoZiStatusOver?.Invoke(); }
+        finally { jieShuShiJian = null; }
+    }
+
     void StartTimer(string desc, Color color, double minutes, Action over)
     {
         timerDesc.Text = desc;
         timerBk.Color = color;
         // A step nobody can do has no countdown to show: it waits under its label for good.
         if (minutes == RoleController.WuFaWanChengShiJian) return;
+        double start = Loop.Time - zhuoZi.statusYiChiXuShiJian;
+        if (jieShuShiJian is double due)
+        {
+            // The step began when the last one was due. Its saved seconds say so, so a reload
+            // resumes it where it is.
+            jieShuShiJian = null;
+            start = due;
+            int whole = (int)(Loop.Time - due);
+            if (whole != zhuoZi.statusYiChiXuShiJian)
+            {
+                zhuoZi.statusYiChiXuShiJian = whole;
+                GameDatas.SaveZhuoZiDatas(zhuoZi.zhuoZiId);
+            }
+        }
         // A resumed step keeps the seconds it had already run.
-        zhuoZiZhuangTaiTimer = new ZhuoZiZhuangTaiTimer(Loop.Time - zhuoZi.statusYiChiXuShiJian, minutes, over);
+        zhuoZiZhuangTaiTimer = new ZhuoZiZhuangTaiTimer(start, minutes, over);
     }
 
     /// <summary>0 the player tapped this card; 1 collected by a tap on another card; 2 the automatic checkout.</summary>

@@ -147,7 +147,7 @@ public static partial class RoleController
             {
                 item.ShowTimer(false);
                 item.zhuoZiZhuangTaiTimer = null;
-                timer.doZhuoZiStatusOver?.Invoke();
+                item.DoZhuangTaiJieShu(timer);
             }
         }
         if (saveZhuoZiIds.Count > 0) GameDatas.SaveZhuoZiDatas(new List<int>(saveZhuoZiIds));

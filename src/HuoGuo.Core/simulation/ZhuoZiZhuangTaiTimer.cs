@@ -20,4 +20,8 @@ public class ZhuoZiZhuangTaiTimer
         this.doZhuoZiStatusOver = doZhuoZiStatusOver;
         shengYuTime = sumTime;
     }
+
+    /// <summary>Scaled time the step is due to end. The pass that notices it is a frame late at most;
+    /// the next step starts from here, not from the pass, so no step loses game time.</summary>
+    public double DaoQiShiJian => startTime + sumTime;
 }
