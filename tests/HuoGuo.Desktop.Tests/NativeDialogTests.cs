@@ -69,14 +69,32 @@ public sealed class NativeDialogFallbackTests
         return -1;
     }
 
-    [Fact]
-    public void ABoxThatCannotShowAnswersMinusOneSoTheGameAsksInItsOwnWindow()
+    static int Throws(string title, string message, string[] labels, out string error) =>
+        throw new InvalidOperationException("SDL video is not initialised");
+
+    static int WrongButton(string title, string message, string[] labels, out string error)
+    {
+        error = null;
+        return labels.Length;
+    }
+
+    public static TheoryData<SdlNativeDialog.BoxShower, string> Failures => new()
+    {
+        { NoBox, "No message system available" },
+        // Before, the exception left the caller without an answer.
+        { Throws, "SDL video is not initialised" },
+        { WrongButton, "answered 2 for 2 buttons" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ABoxThatCannotShowAnswersMinusOneSoTheGameAsksInItsOwnWindow(SdlNativeDialog.BoxShower box, string reason)
     {
         var log = new Log();
         int answer = 5;
-        SdlNativeDialog.Using(NoBox, log).Show("温馨提醒", "网络异常，请检查手机网络。", "退出游戏", "重新认证", i => answer = i);
+        SdlNativeDialog.Using(box, log).Show("温馨提醒", "网络异常，请检查手机网络。", "退出游戏", "重新认证", i => answer = i);
         Assert.Equal(-1, answer);
-        Assert.Contains(log.Errors, e => e.Contains("No message system available"));
+        Assert.Contains(log.Errors, e => e.Contains(reason));
     }
 
     /// <summary>An X server with no core fonts beyond its built-in ones: SDL's box cannot draw there.</summary>

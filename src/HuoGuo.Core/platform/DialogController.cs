@@ -115,19 +115,53 @@ public sealed partial class DialogController
 }
 
 /// <summary>The host side of the native dialog: the SDL message box, or the game's own dialog where
-/// the host has none. Its answer goes back to the receiver by object name.</summary>
+/// the host has none. Its answer goes back to the receiver by object name. Every dialog shown here ends
+/// with an answer: a native dialog is modal, so nothing else may close the in-window one unanswered.</summary>
 public static class DialogNative
 {
+    const string FallbackRoutineKind = "DialogNative.Fallback";
+    static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
+
     public static void ShowDialog(string title, string message, string leftButton, string rightButton)
     {
+        var receiver = DialogController.currentDialogController;
         PlatformServices.NativeDialog.Show(title, message, leftButton, rightButton, index =>
         {
-            if (index >= 0) { DialogController.SendMessage(DialogController.DialogObjectName, nameof(DialogController.OnDialogPopUpCallBack), index.ToString(System.Globalization.CultureInfo.InvariantCulture)); return; }
-            var gm = GameManager.gameManagerInsta;
-            if (gm == null) return;
+            if (index >= 0) { Answer(index); return; }
+            var panel = GameManager.gameManagerInsta?.selectPanel;
+            if (panel == null)
+            {
+                // Nobody to ask: the answer is the one closing the box gives, the last button.
+                int last = string.IsNullOrEmpty(rightButton) ? 0 : 1;
+                PlatformServices.Log.Error($"dialog \"{title}\" could not be shown natively nor in the game window; answered with button {last}");
+                Answer(last);
+                return;
+            }
             // No native box here: the same question in the game's own dialog, answered only by its buttons.
-            gm.selectPanel.ShowPanel(title + "\r\n\r\n" + message, leftButton, rightButton,
-                i => DialogController.SendMessage(DialogController.DialogObjectName, nameof(DialogController.OnDialogPopUpCallBack), i.ToString(System.Globalization.CultureInfo.InvariantCulture)), false);
+            string prompt = title + "\r\n\r\n" + message;
+            DelDoClick onClick = i => Answer(i);
+            void Show()
+            {
+                if (string.IsNullOrEmpty(rightButton)) panel.ShowPanel(prompt, leftButton, onClick, false);
+                else panel.ShowPanel(prompt, leftButton, rightButton, onClick, false);
+            }
+            Show();
+            PlatformServices.Loop.StartRoutine(FallbackRoutineKind, KeepAsking(receiver, panel, onClick, Show));
         });
+    }
+
+    static void Answer(int index) =>
+        DialogController.SendMessage(DialogController.DialogObjectName, nameof(DialogController.OnDialogPopUpCallBack), index.ToString(Invariant));
+
+    /// <summary>Another prompt may take the dialog's place, or a screen hide it; the question is asked
+    /// again as soon as the dialog is free, until a button answers it or a newer dialog replaces it.</summary>
+    static System.Collections.IEnumerator KeepAsking(DialogController receiver, SelectPanel panel, DelDoClick onClick, Action show)
+    {
+        while (receiver != null && !receiver.IsDestroyed && DialogController.currentDialogController == receiver)
+        {
+            bool ours = panel.IsShown && panel.doClick == onClick;
+            if (!ours && !panel.IsShown) show();
+            yield return null;
+        }
     }
 }

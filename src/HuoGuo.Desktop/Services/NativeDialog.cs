@@ -32,8 +32,10 @@ public sealed class SdlNativeDialog : INativeDialog
         var buttons = string.IsNullOrEmpty(button1) ? new[] { button0 } : new[] { button0, button1 };
         int answer;
         string error;
+        // Whatever goes wrong, the caller gets an answer: −1, and the game asks in its own window.
         try { answer = box(title, message, buttons, out error); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { answer = -1; error = e.Message; }
+        catch (Exception e) { answer = -1; error = e.GetType().Name + ": " + e.Message; }
+        if (answer >= buttons.Length) { error = $"the box answered {answer} for {buttons.Length} buttons"; answer = -1; }
         if (answer < 0)
         {
             // −1 tells the game to ask in its own window instead; the reason goes to the log and stderr.
@@ -51,7 +53,8 @@ public sealed class SdlNativeDialog : INativeDialog
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) { error = "no display"; return false; }
         try { return ShowBox(title, message, new[] { "确定" }, SdlNative.MessageBoxError, IntPtr.Zero, out error) >= 0; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { error = e.Message; return false; }
+        // A failed start is being reported: a box that fails in any way gives the next way to say it.
+        catch (Exception e) { error = e.GetType().Name + ": " + e.Message; return false; }
     }
 
     /// <summary>Index of the pressed button, or −1 when the dialog could not be shown.</summary>

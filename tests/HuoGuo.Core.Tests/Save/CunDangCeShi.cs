@@ -89,7 +89,7 @@ public static class CunDangCeShi
 
         GameDatas.xuanChuanDatas = new();
         foreach (var type in Enum.GetValues<enXuanChuanType>())
-            GameDatas.xuanChuanDatas[type] = new XuanChuanData { xuanChuanType = type, chiXuShiJian = 3, jianGeShiJian = 5, xinZengGuKeShu = 4 };
+            GameDatas.xuanChuanDatas[type] = new XuanChuanData { xuanChuanType = type, chiXuShiJian = 3, jianGeShiJian = 5, xinZengGuKeShu = 4, sumXuanChuanJiBie = 4 };
 
         GameDatas.fangChanDatas = new();
         for (int i = 0; i < fangChanShu; i++) GameDatas.fangChanDatas[i] = new FangChanData { fangChanId = i };

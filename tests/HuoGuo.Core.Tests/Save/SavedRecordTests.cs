@@ -325,7 +325,7 @@ public class SavedRecordTests
         { "gameDateTimeKey0", "9998-12-31 23:55:00" },
         { "paiDuiDatasKey0", "0002-01-01 00:00:00" },
         { "zhuoZiDatasKey0,0", "0,YongCan,2147483647,100100" },
-        { "caiPinWanJiaDatasKey0", "caiPinId,100100,caiPinJiBie,2147483647,zongXiaoLiang,2147483647,gaiJinXiaoLiang,-1,lianXuGaiJinShiBaiCiShu,2147483647" },
+        { "caiPinWanJiaDatasKey0", "caiPinId,100100,caiPinJiBie,5,zongXiaoLiang,2147483647,gaiJinXiaoLiang,-1,lianXuGaiJinShiBaiCiShu,2147483647" },
         { "jinRiYingYeShuJuKey0", "jinRiJieDaiGuKeShu,2147483647,jinRiYongCanGuKeShu,-5,jinRiCaiGouZhiChu,1E+300,jinRiCaiPinShouRu,0,jinRiYinPinShouRu,2147483647" },
         { "kuCunShiCaiKey0", "300100,2020-6-3,2147483647\r\n300200,2020-6-3,-20" },
         { "newGuKeTimesKey0", "700,99997,705,-2147483648,-5,3" },
