@@ -60,5 +60,14 @@ export HUOGUO_WINDOW_TESTS=1
 export HUOGUO_POSTGRES_TESTS=1
 echo "test.sh: Xvfb on DISPLAY=$DISPLAY"
 
-# A test that hangs (a window nobody answers) fails after ten minutes instead of stalling the run.
-dotnet test HuoGuo.slnx --blame-hang-timeout 10m --blame-hang-dump-type none "$@"
+# A test that hangs (a window nobody answers) fails after ten minutes instead of stalling the run. A
+# process a test left behind can still hold the test host's output open after that, and the runner waits
+# for it; so the whole run has a limit too, and what the test hosts left is stopped at the end.
+status=0
+timeout --kill-after=60s "${TEST_TIMEOUT:-45m}" \
+    dotnet test HuoGuo.slnx --blame-hang-timeout 10m --blame-hang-dump-type none "$@" || status=$?
+if [ "$status" -eq 124 ] || [ "$status" -eq 137 ]; then
+    echo "test.sh: the test run did not end within ${TEST_TIMEOUT:-45m}; stopped" >&2
+fi
+pkill -KILL -f "$PWD/tests/[^ ]*/testhost.dll" 2>/dev/null || true
+exit "$status"

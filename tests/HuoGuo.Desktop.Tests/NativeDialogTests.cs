@@ -24,31 +24,87 @@ public sealed class NativeDialogTests
             // A title of its own, so a box left by another run is never the one answered.
             string title = "HuoGuoDialogTest-" + Guid.NewGuid().ToString("N")[..8];
             int answer = -1;
+            var before = ForkedCopies();
             var shown = new Thread(() => new SdlNativeDialog(null, log).Show(title, "去评分？", "好的", "以后再说", i => answer = i)) { IsBackground = true };
             shown.Start();
-            // The box has no _NET_WM_PID, so it is found by its title.
-            string window = null;
-            for (int i = 0; i < 100 && window == null; i++)
+            // SDL shows the box from a fork of this process that never execs. A process started here while
+            // that fork happens hands it the pipe on which the start waits for its exec: the start would
+            // then wait for the box, and the box for the key the started xdotool was to send. So nothing
+            // is started until the fork exists.
+            int box = WaitForNewForkedCopy(before, TimeSpan.FromSeconds(15));
+            try
             {
-                var (code, output, _) = XDisplay.Run("xwininfo", "-name", title);
-                var line = output.Split('\n').FirstOrDefault(l => l.Contains("Window id:"));
-                if (code == 0 && line != null) window = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
-                else Thread.Sleep(100);
+                // The box has no _NET_WM_PID, so it is found by its title.
+                string window = null;
+                for (int i = 0; i < 100 && window == null; i++)
+                {
+                    var (code, output, _) = XDisplay.Run("xwininfo", "-name", title);
+                    var line = output.Split('\n').FirstOrDefault(l => l.Contains("Window id:"));
+                    if (code == 0 && line != null) window = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+                    else Thread.Sleep(100);
+                }
+                Assert.True(window != null, "the message box did not appear; " + string.Join("; ", log.Errors));
+                // The box may take a moment to take keys after it maps; the key is sent again until it closes.
+                bool closed = false;
+                for (int i = 0; i < 5 && !closed; i++)
+                {
+                    XDisplay.Key(window, key);
+                    closed = shown.Join(TimeSpan.FromSeconds(2));
+                }
+                if (!closed) XDisplay.Run("xdotool", "windowfocus", window, "key", "Escape");
+                Assert.True(closed, $"the message box did not close on {key}");
+                Assert.Empty(log.Errors);
+                Assert.Equal(expected, answer);
             }
-            Assert.True(window != null, "the message box did not appear; " + string.Join("; ", log.Errors));
-            // The box may take a moment to take keys after it maps; the key is sent again until it closes.
-            bool closed = false;
-            for (int i = 0; i < 5 && !closed; i++)
+            finally
             {
-                XDisplay.Key(window, key);
-                closed = shown.Join(TimeSpan.FromSeconds(2));
+                // A box left open keeps the test host from ending, and its fork holds the host's output
+                // open, which would keep the whole run waiting.
+                if (!shown.Join(TimeSpan.FromSeconds(5)) && box > 0 && ForkedCopies().Contains(box))
+                    try { System.Diagnostics.Process.GetProcessById(box).Kill(); } catch (ArgumentException) { } catch (InvalidOperationException) { }
             }
-            // A box left open would keep the test host from ending.
-            if (!closed) { XDisplay.Run("xdotool", "windowfocus", window, "key", "Escape"); shown.Join(TimeSpan.FromSeconds(5)); }
-            Assert.True(closed, $"the message box did not close on {key}");
-            Assert.Empty(log.Errors);
-            Assert.Equal(expected, answer);
         }
+    }
+
+    /// <summary>Children of this process that are copies of it (forks that did not exec).</summary>
+    static HashSet<int> ForkedCopies()
+    {
+        var copies = new HashSet<int>();
+        var own = File.ReadAllBytes("/proc/self/cmdline");
+        foreach (var task in Directory.GetDirectories("/proc/self/task"))
+        {
+            string children;
+            try { children = File.ReadAllText(Path.Combine(task, "children")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            foreach (var part in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!int.TryParse(part, out int pid)) continue;
+                try { if (File.ReadAllBytes($"/proc/{pid}/cmdline").AsSpan().SequenceEqual(own)) copies.Add(pid); }
+                catch (IOException) { }
+            }
+        }
+        return copies;
+    }
+
+    /// <summary>The pid of the box's fork once it exists; 0 when none appeared in time (a kernel without
+    /// the children list, or an SDL that shows the box in this process), after waiting that long.</summary>
+    static int WaitForNewForkedCopy(HashSet<int> before, TimeSpan timeout)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            // A process being started by another test is such a copy too, for the moment before its exec.
+            var fresh = ForkedCopies();
+            fresh.ExceptWith(before);
+            if (fresh.Count > 0)
+            {
+                Thread.Sleep(200);
+                foreach (var pid in ForkedCopies()) if (fresh.Contains(pid)) return pid;
+            }
+            Thread.Sleep(20);
+        }
+        return 0;
     }
 }
 
