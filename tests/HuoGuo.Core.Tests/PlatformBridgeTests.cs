@@ -71,20 +71,16 @@ public class PlatformBridgeTests
         Started("500", store);
         Assert.Equal(id, store.GetString(InterfaceManager.UserIdentifierKey));
 
-        var changed = Started("1001", store, frame: false);
-        // The first answer deleted the key and started again with a new identifier; the next one passes.
-        PlatformServices.Settings["antiAddictionCode"] = "500";
-        changed.Frame(0.02);
+        // The first answer deleted the key and started again with a new identifier; that check passes,
+        // and nothing starts another one on later frames.
+        var changed = Started("1001", store);
+        for (int i = 0; i < 5; i++) changed.Frame(0.02);
         string newId = store.GetString(InterfaceManager.UserIdentifierKey);
         Assert.Matches("^[0-9A-F]{32}$", newId);
         Assert.NotEqual(id, newId);
-        // Every account change answered made a fresh identifier; the check that passed used the stored one.
-        var checks = changed.AntiAddiction.Checks;
-        Assert.Equal(id, checks[0]);
-        Assert.True(checks.Count >= 2);
-        Assert.Equal(checks.Count, checks.Distinct().Count());
-        Assert.Equal(newId, checks[^1]);
+        Assert.Equal(new[] { id, newId }, changed.AntiAddiction.Checks);
         Assert.Equal(1, changed.Analytics.Starts);
+        Assert.True(changed.IsVisible("CunDangPanel"));
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public interface IAnalytics
 /// <summary>
 /// The desktop has no distribution platform: the check answers, on the next frame, with the code of the
 /// "antiAddictionCode" setting (500, passed, by default), so every dialog and retry path can be tried.
+/// An account change (1001) is answered once: the check it starts with the new identifier passes, as it
+/// would after a real change, instead of starting another check every frame for ever.
 /// </summary>
 public sealed class LocalAntiAddiction : IAntiAddiction
 {
@@ -33,16 +35,23 @@ public sealed class LocalAntiAddiction : IAntiAddiction
 
     public void Init(AntiAddictionConfig config, Action<int, string> callback) => this.callback = callback;
 
+    bool accountChanged;
+
     public void StartCheck(string userIdentifier)
     {
         Checks.Add(userIdentifier);
         PlatformServices.Loop.StartRoutine(Answer(callback));
     }
 
-    static System.Collections.IEnumerator Answer(Action<int, string> cb)
+    System.Collections.IEnumerator Answer(Action<int, string> cb)
     {
         yield return null;
         int code = int.TryParse(PlatformServices.Settings["antiAddictionCode"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c) ? c : 500;
+        if (code == 1001)
+        {
+            if (accountChanged) code = 500;
+            accountChanged = true;
+        }
         cb?.Invoke(code, "local check");
     }
 }
