@@ -20,6 +20,6 @@ for run in $(seq "$RUNS"); do
     echo "== run $run ($STRATEGY seed $SEED, $DAYS days, frame $FRAME_MS ms; load: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) cores)"
     # The game's own log lines (offline services) are not part of the figure.
     dotnet tools/HuoGuo.AutoPlayer/bin/Release/net10.0/HuoGuo.AutoPlayer.dll bench --days "$DAYS" --seed "$SEED" \
-        --strategy "$STRATEGY" --frame-ms "$FRAME_MS" | grep -v '^\[info\]'
+        --strategy "$STRATEGY" --frame-ms "$FRAME_MS" 2>&1 | grep -v '^\[info\]'
     echo "   load after: $(cut -d' ' -f1-3 /proc/loadavg)"
 done

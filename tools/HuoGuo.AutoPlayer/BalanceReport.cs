@@ -33,7 +33,7 @@ public static class BalanceReport
                       + "**careless** player keeps back only the price of the day's ingredients: it spends the rest on every "
                       + "campaign it can pay for (now and then at a bigger scale), on dishes, tables at the first lost party, "
                       + "improvements on luck, drinks and technology; it staffs a waiter and (from two rooms) a chef more than "
-                      + "needed, forgets to buy before opening one day in three (and pays the surcharge), ignores the "
+                      + "needed, leaves the ingredients until the shop is open one day in two (and pays the surcharge), ignores the "
                       + "clearance and turns down most event offers. A bankruptcy sobers it for a week: it then plays as the "
                       + "sensible player until it slides back.");
         md.AppendLine();

@@ -119,6 +119,7 @@ public sealed class Player
         }
         if (GameDatas.huoGuoDianStatus != enHuoGuoDianStatus.YingYe) Fault("the shop did not open at " + hour);
         bool bought = !forgot;
+        int guideWait = 0;
         // The moment is a share of the open day, measured by the day before (or an estimate on the first).
         int reloadFrame = reloadAt is double r ? (int)(r * (lastDayFrames > 0 ? lastDayFrames : (22 - hour) * 12 / FrameSeconds)) : -1;
         int frame = 0;
@@ -151,6 +152,8 @@ public sealed class Player
             bool closedAndEmpty = GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.DaiDaYang && GameDatas.paiDuiList.Count == 0
                                   && GameDatas.zhuoZis.Values.All(z => z.zhuoZiStatus == enZhuoZiStatus.Null);
             if (!closedAndEmpty || Host.Game.CurrentErJiPanel != null) continue;
+            // On the guided day the guide points at the business button itself once the day is done.
+            if (Guided && GameDatas.currentZhiDao == enZhiDao.DianJiYingYe2 && guideWait++ < 100) continue;
             if (GameDatas.suiJiShiJianList.Count > 0)
             {
                 Host.Tap("MainUI_ShiJian_" + GameDatas.suiJiShiJianList[0]);
@@ -179,7 +182,14 @@ public sealed class Player
         if (Days.Count == 0)
         {
             if (GameDatas.currentZhiDao != enZhiDao.End) Fault("the guide did not end with the first day: " + GameDatas.currentZhiDao);
-            else GuideWalked = guidedSteps.Count == (int)enZhiDao.End;
+            else
+            {
+                // When the day closes by itself (the last table or event done) the closing panel skips the
+                // guide's two business-button steps; every other step must have been pressed.
+                var notPressed = Enum.GetValues<enZhiDao>().Where(z => z != enZhiDao.End && !guidedSteps.Contains(z)).ToList();
+                GuideWalked = notPressed.All(z => z is enZhiDao.DianJiYingYe2 or enZhiDao.DianJiDaYang);
+                GuideNotPressed = string.Join(",", notPressed);
+            }
         }
         foreach (int l in Enumerable.Range(1, GameDatas.dianPuDengJi)) LevelOn.TryAdd(l, Day);
         Days.Add(new DayLine(Day, GameDatas.dianPuDengJi, GameDatas.roleJiaMiData.ziJin, GameDatas.roleJiaMiData.renQi,
@@ -296,8 +306,11 @@ public sealed class Player
         CloseOpenPanel();
     }
 
-    /// <summary>The first day went through every step of the guide by its own buttons.</summary>
+    /// <summary>The first day went through the guide by its own buttons, every step the game did not skip.</summary>
     public bool GuideWalked;
+    /// <summary>The guide's steps the player did not press itself (the closing panel skips two when the day
+    /// closes before the guide points at them).</summary>
+    public string GuideNotPressed = "";
     readonly HashSet<enZhiDao> guidedSteps = new();
 
     /// <summary>Afternoons on which clearance goods were bought.</summary>
@@ -374,9 +387,9 @@ public sealed class Player
         Upgrades();
         if (Store.Changes == changes && GameDatas.roleJiaMiData.renQi == renQi) IdleDays++;
         Store.Purpose = "采购";
-        // The careless player never buys ahead of the day, and one day in three forgets until the shop
+        // The careless player does not buy ahead: one day in two it leaves the ingredients until the shop
         // is open (and pays the surcharge).
-        forgot = !Careful && rnd.NextDouble() < 0.35 && GameDatas.shiCaiKuCuns.Count > 0;
+        forgot = !Careful && rnd.NextDouble() < 0.5 && GameDatas.shiCaiKuCuns.Count > 0;
         if (!forgot) Purchase();
         CloseOpenPanel();
     }

@@ -37,7 +37,7 @@ switch (command)
                 players.Add(p);
                 var last = p.Days.LastOrDefault();
                 Console.WriteLine($"{strategy,-9} seed {s,2}: {p.Days.Count} days, Lv{last?.Level}, funds {last?.ZiJin:0}, popularity {last?.RenQi}, "
-                                  + $"bankrupt {p.PoChanCount}, revived {p.FuHuoCount}, clearance bought {p.ShuaiMaiBought}, guide walked {p.GuideWalked}, "
+                                  + $"bankrupt {p.PoChanCount}, revived {p.FuHuoCount}, clearance bought {p.ShuaiMaiBought}, guide walked {p.GuideWalked}{(p.GuideNotPressed == "" ? "" : " (not pressed: " + p.GuideNotPressed + ")")}, "
                                   + $"records checked {p.RecordsChecked}, faults {p.Faults.Count} ({watch.Elapsed.TotalSeconds:0.0} s)");
                 Console.WriteLine("  level days: " + string.Join(" ", p.LevelOn.Where(kv => kv.Key > 1).Select(kv => $"Lv{kv.Key}@{kv.Value}")));
                 foreach (var f in p.Faults.Take(5)) Console.WriteLine("  " + f);
