@@ -252,17 +252,21 @@ public class LateGameTests
             if (day == 6)
             {
                 // Sunday morning: the rest of the top level's conditions as a grown shop has them (every
-                // dish, ten of them at two stars, 60 tables), then a restart; the claimed sauce gathered
+                // dish, six of them at two stars, 52 tables), then a restart; the claimed sauce gathered
                 // Friday's and Saturday's diners anew.
                 foreach (var caiPin in GameDatas.caiPinDatas.Values) caiPin.isJieSuo = true;
-                foreach (var caiPin in GameDatas.caiPinDatas.Values.Take(10)) caiPin.caiPinJiBie = Math.Max(caiPin.caiPinJiBie, 2);
+                foreach (var caiPin in GameDatas.caiPinDatas.Values.Take(5)) caiPin.caiPinJiBie = Math.Max(caiPin.caiPinJiBie, 2);
+                Assert.False(RoleController.CheckShengJiTiaoJians()[1]); // five at two stars are one short
+                GameDatas.caiPinDatas.Values.Skip(5).First().caiPinJiBie = 2;
                 GameDatas.SaveCaiPinWanJiaDatas();
-                // The floor 60 tables need, rented beyond the owned properties.
-                int fangChan = (60 * GameDatas.ZhuoZiMianJi + GameDatas.KuoZuMianJi - 1) / GameDatas.KuoZuMianJi;
+                // The floor 52 tables need, rented beyond the owned properties.
+                int fangChan = (52 * GameDatas.ZhuoZiMianJi + GameDatas.KuoZuMianJi - 1) / GameDatas.KuoZuMianJi;
                 foreach (var f in GameDatas.fangChanDatas.Values.OrderBy(f => f.fangChanId).Take(fangChan))
                     if (f.fangChanZhuangTai == enFangChanZhuangTai.NULL) f.fangChanZhuangTai = enFangChanZhuangTai.ZuYong;
                 GameDatas.SaveFangChanDatas();
-                for (int id = GameDatas.zhuoZis.Count; id < 60; id++) GameDatas.zhuoZis[id] = new ZhuoZi(id);
+                for (int id = GameDatas.zhuoZis.Count; id < 51; id++) GameDatas.zhuoZis[id] = new ZhuoZi(id);
+                Assert.False(RoleController.CheckShengJiTiaoJians()[2]); // 51 tables are one short
+                GameDatas.zhuoZis[51] = new ZhuoZi(51);
                 GameDatas.SaveZhuoZiDatas(GameDatas.zhuoZis.Keys.ToList());
                 host = ShengJi.Restart(store);
                 Assert.All(RoleController.CheckShengJiTiaoJians().Values, Assert.True);
