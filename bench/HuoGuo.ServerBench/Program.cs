@@ -65,6 +65,7 @@ async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, 
 {
     int next = -1, failed = 0;
     var ms = new double[count];
+    long allocated = GC.GetTotalAllocatedBytes();
     var end = Stopwatch.StartNew();
     var workers = Enumerable.Range(0, conc).Select(_ => Task.Run(async () =>
     {
@@ -81,23 +82,34 @@ async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, 
     double rate = done / end.Elapsed.TotalSeconds;
     var got = ms.Take(done).ToArray();
     Array.Sort(got);
-    Console.WriteLine($"{what}: {done:N0} requests, {rate:N0}/s, p50 {P(got, 0.50):F2} ms, p99 {P(got, 0.99):F2} ms, failed {failed}");
+    // Client and server share the process: the allocation is both sides' together.
+    long perRequest = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, done);
+    Console.WriteLine($"{what}: {done:N0} requests, {rate:N0}/s, p50 {P(got, 0.50):F2} ms, p99 {P(got, 0.99):F2} ms, failed {failed}, {perRequest:N0} bytes allocated each");
     return (rate, got, failed);
 }
 static double P(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
-async Task<bool> Download(int i)
+// The answer is read into a pooled buffer as it arrives, not buffered by HttpClient into growing arrays:
+// the client's own copies would otherwise count against the server. Both endpoints are read alike.
+async Task<bool> Send(HttpRequestMessage req, ReadOnlyMemory<byte> prefix)
 {
-    using var resp = await http.PostAsync(form, new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User((int)((uint)(i * 2654435761u) % (uint)users))))));
-    var body = await resp.Content.ReadAsByteArrayAsync();
-    return resp.IsSuccessStatusCode && body.AsSpan().StartsWith("Result=2,"u8);
+    using var resp = await http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead);
+    var buf = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+    try
+    {
+        await using var s = await resp.Content.ReadAsStreamAsync();
+        int n = 0, r;
+        while ((r = await s.ReadAsync(buf.AsMemory(n))) > 0) { n += r; if (n == buf.Length) return false; }
+        return resp.IsSuccessStatusCode && n == resp.Content.Headers.ContentLength && buf.AsSpan(0, n).StartsWith(prefix.Span);
+    }
+    finally { System.Buffers.ArrayPool<byte>.Shared.Return(buf); }
 }
-async Task<bool> GroupNumber(int i)
-{
-    using var resp = await http.GetAsync(qq);
-    await resp.Content.ReadAsStringAsync();
-    return resp.IsSuccessStatusCode;
-}
+Task<bool> Download(int i) =>
+    Send(new HttpRequestMessage(HttpMethod.Post, form)
+    {
+        Content = new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User((int)((uint)(i * 2654435761u) % (uint)users))))),
+    }, "Result=2,"u8.ToArray());
+Task<bool> GroupNumber(int i) => Send(new HttpRequestMessage(HttpMethod.Get, qq), "123456789"u8.ToArray());
 async Task<bool> Upload(int i)
 {
     var f = Signed(("requestType", "UploadShengJiData"), ("userId", User(users + i)), ("dianPuDengJi", "2"), ("dianPuName", "新店" + i),
