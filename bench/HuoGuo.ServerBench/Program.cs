@@ -11,10 +11,14 @@ using Microsoft.Extensions.DependencyInjection;
 
 // The game server with a million stored level-ups, on a loopback port: downloads (latency and rate),
 // the static group-number file (rate) and signed uploads from new users (rate). Every loop is bounded in
-// count and in time; the limiter is off for the run (one machine plays every client).
+// count and in time. The rate limits stay at their defaults: the bench client is this machine's trusted
+// proxy and forwards each request from one of 50,000 addresses (--limiter off turns the limits off instead).
 //   dotnet run -c Release --project bench/HuoGuo.ServerBench -- [--storage sqlite|postgres] [--records N]
-//       [--requests N] [--uploads N] [--concurrency N]
-var opt = new Dictionary<string, string> { ["storage"] = "sqlite", ["records"] = "1000000", ["requests"] = "20000", ["uploads"] = "50000", ["concurrency"] = "32" };
+//       [--requests N] [--uploads N] [--concurrency N] [--limiter on|off]
+var opt = new Dictionary<string, string>
+{
+    ["storage"] = "sqlite", ["records"] = "1000000", ["requests"] = "200000", ["uploads"] = "50000", ["concurrency"] = "32", ["limiter"] = "on",
+};
 for (int i = 0; i + 1 < args.Length; i += 2) opt[args[i].TrimStart('-')] = args[i + 1];
 string storage = opt["storage"];
 int records = int.Parse(opt["records"]), requests = int.Parse(opt["requests"]), uploads = int.Parse(opt["uploads"]), conc = int.Parse(opt["concurrency"]);
@@ -25,7 +29,9 @@ var deadline = TimeSpan.FromSeconds(120);
 
 string dir = Path.Combine(Path.GetTempPath(), "huoguo-serverbench-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(dir);
-var serverArgs = new List<string> { "--urls", "http://127.0.0.1:0", "--ratePerAddress", "0", "--ratePerUser", "0", "--Logging:LogLevel:Default", "Error" };
+bool limiter = opt["limiter"] != "off";
+var serverArgs = new List<string> { "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Error" };
+serverArgs.AddRange(limiter ? new[] { "--trustedProxies", "127.0.0.1" } : new[] { "--ratePerAddress", "0", "--ratePerUser", "0" });
 if (storage == "postgres") serverArgs.AddRange(new[] { "--storage", "postgres", "--postgresConnection", PgCluster.Shared.NewDatabase() });
 else serverArgs.AddRange(new[] { "--sqlitePath", Path.Combine(dir, "server.db") });
 
@@ -89,10 +95,18 @@ async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, 
 }
 static double P(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
+// Spread so that no address nears its limit of a minute over the whole run.
+const int Addresses = 50_000;
+byte[] rankingsStart = "Result=2,"u8.ToArray(), groupNumber = "123456789"u8.ToArray(), stored = "Result=0"u8.ToArray();
 // The answer is read into a pooled buffer as it arrives, not buffered by HttpClient into growing arrays:
-// the client's own copies would otherwise count against the server. Both endpoints are read alike.
-async Task<bool> Send(HttpRequestMessage req, ReadOnlyMemory<byte> prefix)
+// the client's own copies would otherwise count against the server. Every request is read alike.
+async Task<bool> Send(HttpRequestMessage req, ReadOnlyMemory<byte> prefix, int i)
 {
+    if (limiter)
+    {
+        uint a = (uint)(i * 2654435761u) % Addresses;
+        req.Headers.Add("X-Forwarded-For", $"10.{a >> 16}.{(a >> 8) & 255}.{a & 255}");
+    }
     using var resp = await http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead);
     var buf = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
     try
@@ -108,15 +122,15 @@ Task<bool> Download(int i) =>
     Send(new HttpRequestMessage(HttpMethod.Post, form)
     {
         Content = new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User((int)((uint)(i * 2654435761u) % (uint)users))))),
-    }, "Result=2,"u8.ToArray());
-Task<bool> GroupNumber(int i) => Send(new HttpRequestMessage(HttpMethod.Get, qq), "123456789"u8.ToArray());
-async Task<bool> Upload(int i)
+    }, rankingsStart, i);
+Task<bool> GroupNumber(int i) => Send(new HttpRequestMessage(HttpMethod.Get, qq), groupNumber, i);
+Task<bool> Upload(int i)
 {
     var f = Signed(("requestType", "UploadShengJiData"), ("userId", User(users + i)), ("dianPuDengJi", "2"), ("dianPuName", "新店" + i),
                    ("jingShengShiJian", "2020-06-09 00:00:00"), ("currentDianPuZiJin", "1000"), ("currentDianPuRenQi", "50"),
                    ("yingYeJiLuData", Business), ("WebYanZhengMa", Token));
-    using var resp = await http.PostAsync(form, new FormUrlEncodedContent(f));
-    return resp.IsSuccessStatusCode && await resp.Content.ReadAsStringAsync() == "Result=0";
+    // "Result=0" and nothing more: Send checks the length against the answer's own.
+    return Send(new HttpRequestMessage(HttpMethod.Post, form) { Content = new FormUrlEncodedContent(f) }, stored, i);
 }
 
 await Load("warm-up downloads", 2000, Download);
