@@ -66,8 +66,9 @@ static List<KeyValuePair<string, string>> Signed(params (string, string)[] f)
     return list;
 }
 
-// Runs count requests on conc workers; returns the rate and each request's latency in ms.
-async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, Func<int, Task<bool>> one)
+// Runs count requests (indexes from offset on) on conc workers: how many were done, in what time, each
+// one's latency in ms, the failures and the bytes allocated.
+async Task<Run> Load(string what, int count, Func<int, Task<bool>> one, int offset = 0, bool print = true)
 {
     int next = -1, failed = 0;
     var ms = new double[count];
@@ -79,20 +80,25 @@ async Task<(double Rate, double[] Ms, int Failed)> Load(string what, int count, 
         while ((i = Interlocked.Increment(ref next)) < count && end.Elapsed < deadline)
         {
             long t0 = Stopwatch.GetTimestamp();
-            if (!await one(i)) Interlocked.Increment(ref failed);
+            if (!await one(offset + i)) Interlocked.Increment(ref failed);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
     })).ToArray();
     await Task.WhenAll(workers);
     int done = Math.Min(count, next);
-    double rate = done / end.Elapsed.TotalSeconds;
-    var got = ms.Take(done).ToArray();
-    Array.Sort(got);
-    // Client and server share the process: the allocation is both sides' together.
-    long perRequest = (GC.GetTotalAllocatedBytes() - allocated) / Math.Max(1, done);
-    Console.WriteLine($"{what}: {done:N0} requests, {rate:N0}/s, p50 {P(got, 0.50):F2} ms, p99 {P(got, 0.99):F2} ms, failed {failed}, {perRequest:N0} bytes allocated each");
-    return (rate, got, failed);
+    var run = new Run(done, end.Elapsed.TotalSeconds, ms.Take(done).ToArray(), failed, GC.GetTotalAllocatedBytes() - allocated);
+    if (print) Print(what, run);
+    return run;
 }
+
+// Client and server share the process: the allocation is both sides' together.
+static void Print(string what, Run r)
+{
+    var sorted = r.Ms.Order().ToArray();
+    Console.WriteLine($"{what}: {r.Done:N0} requests, {r.Rate:N0}/s, p50 {P(sorted, 0.50):F2} ms, p99 {P(sorted, 0.99):F2} ms, " +
+                      $"failed {r.Failed}, {r.Allocated / Math.Max(1, r.Done):N0} bytes allocated each");
+}
+
 static double P(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
 // Spread so that no address nears its limit of a minute over the whole run.
@@ -133,18 +139,40 @@ Task<bool> Upload(int i)
     return Send(new HttpRequestMessage(HttpMethod.Post, form) { Content = new FormUrlEncodedContent(f) }, stored, i);
 }
 
-await Load("warm-up downloads", 2000, Download);
-await Load("warm-up group number", 2000, GroupNumber);
+// Long enough for the runtime to finish compiling the hot paths at their best (the rates rose turn by
+// turn after a warm-up of 2,000 requests).
+await Load("warm-up downloads", 50_000, Download);
+await Load("warm-up group number", 50_000, GroupNumber);
 // Latency of one client alone, then rates with many at once.
 int keep = conc; conc = 1;
 var alone = await Load("leaderboard downloads, one client", Math.Min(requests, 3000), Download);
 conc = keep;
-var g = await Load("group-number file", requests, GroupNumber);
-var d = await Load("leaderboard downloads", requests, Download);
+// The file and the downloads take turns, a fifth of the requests at a time, so both meet the same load
+// from the rest of the machine; each rate is over all its turns.
+const int Turns = 5;
+var gs = new List<Run>();
+var ds = new List<Run>();
+for (int t = 0; t < Turns; t++)
+{
+    gs.Add(await Load("group-number file", requests / Turns, GroupNumber, t * (requests / Turns), print: false));
+    ds.Add(await Load("leaderboard downloads", requests / Turns, Download, t * (requests / Turns), print: false));
+}
+var g = Run.Sum(gs);
+var d = Run.Sum(ds);
+Print("group-number file", g);
+Print("leaderboard downloads", d);
 var up = await Load("signed uploads", uploads, Upload);
-Console.WriteLine($"downloads/s ÷ group-number file/s = {d.Rate / g.Rate:P0}; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
+Console.WriteLine($"downloads/s ÷ group-number file/s = {d.Rate / g.Rate:P0} (turn by turn {string.Join(" ", ds.Zip(gs, (x, y) => (x.Rate / y.Rate).ToString("P0")))}); " +
+                  $"machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
 Console.WriteLine($"answer size of one download: {(await (await http.PostAsync(form, new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User(1)))))).Content.ReadAsStringAsync()).Length:N0} characters");
 await app.StopAsync();
 store.Dispose();
 try { Directory.Delete(dir, true); } catch (IOException) { }
 return d.Failed + g.Failed + up.Failed + alone.Failed == 0 ? 0 : 1;
+
+record Run(int Done, double Seconds, double[] Ms, int Failed, long Allocated)
+{
+    public double Rate => Done / Seconds;
+    public static Run Sum(List<Run> runs) =>
+        new(runs.Sum(r => r.Done), runs.Sum(r => r.Seconds), runs.SelectMany(r => r.Ms).ToArray(), runs.Sum(r => r.Failed), runs.Sum(r => r.Allocated));
+}
