@@ -31,6 +31,10 @@ public sealed class RankingCache
         public int[] SortedLevels;
         /// <summary>Each stored user's place in each level's keys.</summary>
         public Dictionary<(UserKey User, int Level), int> Places;
+        /// <summary>Records in the table, counted before the keys were read.</summary>
+        public long RecordCount;
+        /// <summary>The oldest upload among the keys: until the window passes it, none has left.</summary>
+        public long OldestAt;
     }
 
     /// <summary>This instance's uploads since the snapshot was read.</summary>
@@ -207,6 +211,23 @@ public sealed class RankingCache
     void Reload()
     {
         long loadedAt = NowMs;
+        // Records are only ever added, never changed or removed: the same count, and no key past the
+        // window's edge, is the same snapshot, so the keys are not read again.
+        if (state is { } old && store.Count() == old.Snap.RecordCount && SinceMs <= old.Snap.OldestAt)
+        {
+            var s = old.Snap;
+            lock (gate)
+                state = new State
+                {
+                    Snap = new Snapshot
+                    {
+                        LoadedAtMs = loadedAt, Levels = s.Levels, SortedLevels = s.SortedLevels, Places = s.Places,
+                        RecordCount = s.RecordCount, OldestAt = s.OldestAt,
+                    },
+                    Recent = state.Recent,
+                };
+            return;
+        }
         lock (gate) pending = new List<LevelUpRecord>();
         Snapshot loaded;
         try { loaded = Load(loadedAt); }
@@ -224,11 +245,18 @@ public sealed class RankingCache
     {
         var levels = new Dictionary<int, LevelSnap>();
         long since = SinceMs;
+        // Counted first: a record stored while the keys are read makes the next count differ.
+        long count = store.Count();
+        long oldest = long.MaxValue;
         var keys = store.GetRankKeys(since);
         var places = new Dictionary<(UserKey, int), int>(keys.Sum(k => k.Users.Length));
         foreach (var (level, ticks, at, users) in keys)
         {
-            for (int i = 0; i < users.Length; i++) places[(UserKey.Of(users[i]), level)] = i;
+            for (int i = 0; i < users.Length; i++)
+            {
+                places[(UserKey.Of(users[i]), level)] = i;
+                if (at[i] < oldest) oldest = at[i];
+            }
             var top = store.GetTop(level, since, settings.MaxRows);
             levels[level] = new LevelSnap
             {
@@ -237,7 +265,11 @@ public sealed class RankingCache
                 TopUtf8 = Encoding.UTF8.GetBytes(RowsText(top)),
             };
         }
-        return new Snapshot { LoadedAtMs = loadedAt, Levels = levels, SortedLevels = levels.Keys.Order().ToArray(), Places = places };
+        return new Snapshot
+        {
+            LoadedAtMs = loadedAt, Levels = levels, SortedLevels = levels.Keys.Order().ToArray(), Places = places,
+            RecordCount = count, OldestAt = oldest,
+        };
     }
 
     public static string RowsText(IEnumerable<LevelUpRow> rows) => RowsText(rows.Select(r => (r.Name, new DateTime(r.Ticks))));
