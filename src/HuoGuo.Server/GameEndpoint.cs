@@ -203,26 +203,36 @@ public sealed partial class GameEndpoint
     /// caller's part is written here; the rows come already written from the rankings.</summary>
     sealed class RankingsAnswer(List<LevelRanking> list) : IResult
     {
-        public Task ExecuteAsync(HttpContext ctx)
+        public async Task ExecuteAsync(HttpContext ctx)
         {
-            long size = "Result="u8.Length;
-            for (int i = 0; i < list.Count; i++) size += list[i].RowsUtf8.Length;
-            Span<byte> head = stackalloc byte[32];
             var res = ctx.Response;
             res.ContentType = "text/plain; charset=utf-8";
             // The length first, so the answer goes out in one piece rather than in chunks.
-            long heads = 0;
-            for (int i = 0; i < list.Count; i++) heads += Head(head, i).Length;
-            res.ContentLength = size + heads;
-            // Piece by piece into the response's own buffers: no answer-sized array per request.
-            var w = res.BodyWriter;
+            res.ContentLength = Length();
+            // Headers first: what is written before them Kestrel keeps aside and copies once more.
+            await res.StartAsync(ctx.RequestAborted);
+            Write(res.BodyWriter);
+            await res.BodyWriter.FlushAsync(ctx.RequestAborted);
+        }
+
+        long Length()
+        {
+            Span<byte> head = stackalloc byte[32];
+            long size = "Result="u8.Length;
+            for (int i = 0; i < list.Count; i++) size += Head(head, i).Length + list[i].RowsUtf8.Length;
+            return size;
+        }
+
+        /// <summary>Piece by piece into the response's own buffers: no answer-sized array per request.</summary>
+        void Write(System.IO.Pipelines.PipeWriter w)
+        {
+            Span<byte> head = stackalloc byte[32];
             w.Write("Result="u8);
             for (int i = 0; i < list.Count; i++)
             {
                 w.Write(Head(head, i));
                 w.Write(list[i].RowsUtf8);
             }
-            return w.FlushAsync(ctx.RequestAborted).AsTask();
         }
 
         /// <summary>"level,rank", after the line break that ends the level before.</summary>
