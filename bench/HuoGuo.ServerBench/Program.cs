@@ -68,23 +68,24 @@ static List<KeyValuePair<string, string>> Signed(params (string, string)[] f)
 
 // Runs count requests (indexes from offset on) on conc workers: how many were done, in what time, each
 // one's latency in ms, the failures and the bytes allocated.
-async Task<Run> Load(string what, int count, Func<int, Task<bool>> one, int offset = 0, bool print = true)
+async Task<Run> Load(string what, int count, Func<int, Task<bool>> one, int offset = 0, bool print = true, int workers = 0, TimeSpan? limit = null)
 {
     int next = -1, failed = 0;
     var ms = new double[count];
+    var until = limit ?? deadline;
     long allocated = GC.GetTotalAllocatedBytes();
     var end = Stopwatch.StartNew();
-    var workers = Enumerable.Range(0, conc).Select(_ => Task.Run(async () =>
+    var tasks = Enumerable.Range(0, workers > 0 ? workers : conc).Select(_ => Task.Run(async () =>
     {
         int i;
-        while ((i = Interlocked.Increment(ref next)) < count && end.Elapsed < deadline)
+        while ((i = Interlocked.Increment(ref next)) < count && end.Elapsed < until)
         {
             long t0 = Stopwatch.GetTimestamp();
             if (!await one(offset + i)) Interlocked.Increment(ref failed);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
     })).ToArray();
-    await Task.WhenAll(workers);
+    await Task.WhenAll(tasks);
     int done = Math.Min(count, next);
     var run = new Run(done, end.Elapsed.TotalSeconds, ms.Take(done).ToArray(), failed, GC.GetTotalAllocatedBytes() - allocated);
     if (print) Print(what, run);
@@ -162,13 +163,21 @@ var d = Run.Sum(ds);
 Print("group-number file", g);
 Print("leaderboard downloads", d);
 var up = await Load("signed uploads", uploads, Upload);
+// Downloads while uploads keep arriving, for longer than rankCacheSeconds: the snapshot is read again under
+// load, by one of the downloads, as it is on a live server.
+var mix = new[]
+{
+    Load("downloads while uploads arrive", 3_000_000, Download, 0, true, conc - conc / 8, TimeSpan.FromSeconds(12)),
+    Load("uploads beside them", 3_000_000, Upload, 10_000_000, true, conc / 8, TimeSpan.FromSeconds(12)),
+};
+await Task.WhenAll(mix);
 Console.WriteLine($"downloads/s ÷ group-number file/s = {d.Rate / g.Rate:P0} (turn by turn {string.Join(" ", ds.Zip(gs, (x, y) => (x.Rate / y.Rate).ToString("P0")))}); " +
                   $"machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
 Console.WriteLine($"answer size of one download: {(await (await http.PostAsync(form, new FormUrlEncodedContent(Signed(("requestType", "GetPaiHangData"), ("userId", User(1)))))).Content.ReadAsStringAsync()).Length:N0} characters");
 await app.StopAsync();
 store.Dispose();
 try { Directory.Delete(dir, true); } catch (IOException) { }
-return d.Failed + g.Failed + up.Failed + alone.Failed == 0 ? 0 : 1;
+return d.Failed + g.Failed + up.Failed + alone.Failed + mix[0].Result.Failed + mix[1].Result.Failed == 0 ? 0 : 1;
 
 record Run(int Done, double Seconds, double[] Ms, int Failed, long Allocated)
 {

@@ -44,6 +44,8 @@ public sealed class RankingCache
         /// <summary>Per level, sorted in ranking order.</summary>
         public readonly Dictionary<int, List<LevelUpRow>> Keys = new();
         public readonly Dictionary<string, List<LevelUpRecord>> ByUser = new(StringComparer.Ordinal);
+        /// <summary>The oldest of these uploads: while the window has not passed it, every one counts.</summary>
+        public long OldestAt = long.MaxValue;
         /// <summary>Levels whose best rows these uploads changed, written again.</summary>
         public readonly Dictionary<int, (List<LevelUpRow> Top, byte[] Utf8, long OldestAt)> Tops = new();
         public int[] SortedLevels = Array.Empty<int>();
@@ -58,7 +60,8 @@ public sealed class RankingCache
     readonly LevelUpStore store;
     readonly TimeProvider clock;
     readonly ServerSettings settings;
-    readonly object gate = new();
+    // Downloads read the uploads since the snapshot together; an upload or a new snapshot writes alone.
+    readonly ReaderWriterLockSlim gate = new(LockRecursionPolicy.NoRecursion);
     readonly object loading = new();
     volatile State state;
     // Uploads stored while a new snapshot is being read: they go beside it once it is in place.
@@ -79,12 +82,14 @@ public sealed class RankingCache
     public void Added(LevelUpRecord r)
     {
         if (settings.RankCacheSeconds <= 0) return;
-        lock (gate)
+        gate.EnterWriteLock();
+        try
         {
             pending?.Add(r);
             var st = state;
             if (st != null) Add(st.Snap, st.Recent, r);
         }
+        finally { gate.ExitWriteLock(); }
     }
 
     void Add(Snapshot s, Recent rec, LevelUpRecord r)
@@ -96,6 +101,7 @@ public sealed class RankingCache
         if (mine.Exists(m => m.Level == r.Level)) return;
         mine.Add(r);
         rec.Count++;
+        rec.OldestAt = Math.Min(rec.OldestAt, r.UploadedAtMs);
         if (!rec.Keys.TryGetValue(r.Level, out var keys))
         {
             rec.Keys[r.Level] = keys = new List<LevelUpRow>();
@@ -131,11 +137,13 @@ public sealed class RankingCache
             foreach (int level in s.SortedLevels) AddLevel(result, s, null, level, userId, user, since);
             return result;
         }
-        lock (gate)
+        gate.EnterReadLock();
+        try
         {
             IEnumerable<int> levels = rec.SortedLevels.Length == 0 ? s.SortedLevels : s.SortedLevels.Concat(rec.SortedLevels).Order();
             foreach (int level in levels) AddLevel(result, s, rec, level, userId, user, since);
         }
+        finally { gate.ExitReadLock(); }
         return result;
     }
 
@@ -176,7 +184,8 @@ public sealed class RankingCache
                 var key = new LevelUpRow(userId, null, ticks, at);
                 int n = keys.BinarySearch(key, LevelUpRow.Order);
                 n = n < 0 ? ~n : n;
-                for (int i = 0; i < n; i++) if (keys[i].UploadedAtMs >= since) better++;
+                if (rec.OldestAt >= since) better += n;
+                else for (int i = 0; i < n; i++) if (keys[i].UploadedAtMs >= since) better++;
             }
             rank = (int)Math.Min(int.MaxValue, better + 1);
         }
@@ -216,7 +225,9 @@ public sealed class RankingCache
         if (state is { } old && store.Count() == old.Snap.RecordCount && SinceMs <= old.Snap.OldestAt)
         {
             var s = old.Snap;
-            lock (gate)
+            gate.EnterWriteLock();
+            try
+            {
                 state = new State
                 {
                     Snap = new Snapshot
@@ -226,19 +237,28 @@ public sealed class RankingCache
                     },
                     Recent = state.Recent,
                 };
+            }
+            finally { gate.ExitWriteLock(); }
             return;
         }
-        lock (gate) pending = new List<LevelUpRecord>();
+        Locked(() => pending = new List<LevelUpRecord>());
         Snapshot loaded;
         try { loaded = Load(loadedAt); }
-        catch { lock (gate) pending = null; throw; }
-        lock (gate)
+        catch { Locked(() => pending = null); throw; }
+        Locked(() =>
         {
             var fresh = new Recent();
             foreach (var r in pending) Add(loaded, fresh, r);
             pending = null;
             state = new State { Snap = loaded, Recent = fresh };
-        }
+        });
+    }
+
+    void Locked(Action write)
+    {
+        gate.EnterWriteLock();
+        try { write(); }
+        finally { gate.ExitWriteLock(); }
     }
 
     Snapshot Load(long loadedAt)
