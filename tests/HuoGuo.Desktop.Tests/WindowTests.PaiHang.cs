@@ -53,7 +53,7 @@ public sealed partial class WindowTests
     }
 
     [WindowFact]
-    public async Task ALevelUpInTheWindowReachesTheServerAndTheLeaderboardShowsTheOwnRow()
+    public async Task ALevelUpInTheWindowReachesTheServerAndThePaiHangPanelShowsTheOwnRow()
     {
         await using var server = TestServer.Start("sqlite");
         server.Clock.Now = DateTimeOffset.UtcNow;
