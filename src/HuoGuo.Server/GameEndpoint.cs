@@ -94,12 +94,20 @@ public sealed partial class GameEndpoint
         if (!type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
             return Refuse(415, -1, "not a form", addr);
 
-        ReadOnlyMemory<byte>? body;
-        // A body that trickles below the least rate, or runs past the size Kestrel takes, ends here.
-        try { body = await ReadCapped(ctx); }
-        catch (BadHttpRequestException e) { return Refuse(e.StatusCode, -1, "slow or oversized body", addr); }
-        if (body == null) return Refuse(413, -1, "form too large", addr);
-        var form = SignedForm.Parse(body.Value.Span, settings.MaxFieldChars, out string why);
+        SignedForm form;
+        string why;
+        // The body goes into a pooled buffer: only the decoded fields outlive it.
+        byte[] buf = ArrayPool<byte>.Shared.Rent((int)Math.Min(ctx.Request.ContentLength ?? settings.MaxFormBytes, settings.MaxFormBytes) + 1);
+        try
+        {
+            int n;
+            // A body that trickles below the least rate, or runs past the size Kestrel takes, ends here.
+            try { n = await ReadCapped(ctx, buf); }
+            catch (BadHttpRequestException e) { return Refuse(e.StatusCode, -1, "slow or oversized body", addr); }
+            if (n < 0) return Refuse(413, -1, "form too large", addr);
+            form = SignedForm.Parse(buf.AsSpan(0, n), settings.MaxFieldChars, out why);
+        }
+        finally { ArrayPool<byte>.Shared.Return(buf); }
         if (form == null) return Refuse(400, -1, why, addr);
         if (!form.IsSigned(settings.SignText)) return Refuse(403, -2, "bad or missing signature", addr);
 
@@ -125,22 +133,24 @@ public sealed partial class GameEndpoint
         }
     }
 
-    async Task<ReadOnlyMemory<byte>?> ReadCapped(HttpContext ctx)
+    /// <summary>Reads the body into <paramref name="buf"/>; its length, or -1 when it is longer than the cap
+    /// or than the client said.</summary>
+    async Task<int> ReadCapped(HttpContext ctx, byte[] buf)
     {
         int cap = settings.MaxFormBytes;
         long? told = ctx.Request.ContentLength;
-        if (told > cap) return null;
+        if (told > cap) return -1;
         // As large as the client says (one more, to see a body longer than told), else the cap.
-        var buf = new byte[(told ?? cap) + 1];
+        int want = (int)(told ?? cap) + 1;
         int n = 0;
         var body = ctx.Request.Body;
-        while (n < buf.Length)
+        while (n < want)
         {
-            int r = await body.ReadAsync(buf.AsMemory(n), ctx.RequestAborted);
+            int r = await body.ReadAsync(buf.AsMemory(n, want - n), ctx.RequestAborted);
             if (r == 0) break;
             n += r;
         }
-        return n > cap ? null : buf.AsMemory(0, n);
+        return n > cap || n == want ? -1 : n;
     }
 
     async Task<IResult> Upload(SignedForm form, string addr)
@@ -193,26 +203,36 @@ public sealed partial class GameEndpoint
     /// caller's part is written here; the rows come already written from the rankings.</summary>
     sealed class RankingsAnswer(List<LevelRanking> list) : IResult
     {
-        public Task ExecuteAsync(HttpContext ctx)
+        public async Task ExecuteAsync(HttpContext ctx)
         {
-            long size = "Result="u8.Length;
-            for (int i = 0; i < list.Count; i++) size += list[i].RowsUtf8.Length;
-            Span<byte> head = stackalloc byte[32];
             var res = ctx.Response;
             res.ContentType = "text/plain; charset=utf-8";
             // The length first, so the answer goes out in one piece rather than in chunks.
-            long heads = 0;
-            for (int i = 0; i < list.Count; i++) heads += Head(head, i).Length;
-            res.ContentLength = size + heads;
-            // Piece by piece into the response's own buffers: no answer-sized array per request.
-            var w = res.BodyWriter;
+            res.ContentLength = Length();
+            // Headers first: what is written before them Kestrel keeps aside and copies once more.
+            await res.StartAsync(ctx.RequestAborted);
+            Write(res.BodyWriter);
+            await res.BodyWriter.FlushAsync(ctx.RequestAborted);
+        }
+
+        long Length()
+        {
+            Span<byte> head = stackalloc byte[32];
+            long size = "Result="u8.Length;
+            for (int i = 0; i < list.Count; i++) size += Head(head, i).Length + list[i].RowsUtf8.Length;
+            return size;
+        }
+
+        /// <summary>Piece by piece into the response's own buffers: no answer-sized array per request.</summary>
+        void Write(System.IO.Pipelines.PipeWriter w)
+        {
+            Span<byte> head = stackalloc byte[32];
             w.Write("Result="u8);
             for (int i = 0; i < list.Count; i++)
             {
                 w.Write(Head(head, i));
                 w.Write(list[i].RowsUtf8);
             }
-            return w.FlushAsync(ctx.RequestAborted).AsTask();
         }
 
         /// <summary>"level,rank", after the line break that ends the level before.</summary>

@@ -357,7 +357,7 @@ public sealed class LevelUpStore : IDisposable
         InsertBatch(c, records);
     }
 
-    /// <summary>Records stored (tests and benchmarks).</summary>
+    /// <summary>Records stored: records are only ever added, so this also tells whether anything changed.</summary>
     public long Count()
     {
         using var c = Open();

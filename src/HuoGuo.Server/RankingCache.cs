@@ -31,6 +31,10 @@ public sealed class RankingCache
         public int[] SortedLevels;
         /// <summary>Each stored user's place in each level's keys.</summary>
         public Dictionary<(UserKey User, int Level), int> Places;
+        /// <summary>Records in the table, counted before the keys were read.</summary>
+        public long RecordCount;
+        /// <summary>The oldest upload among the keys: until the window passes it, none has left.</summary>
+        public long OldestAt;
     }
 
     /// <summary>This instance's uploads since the snapshot was read.</summary>
@@ -40,6 +44,8 @@ public sealed class RankingCache
         /// <summary>Per level, sorted in ranking order.</summary>
         public readonly Dictionary<int, List<LevelUpRow>> Keys = new();
         public readonly Dictionary<string, List<LevelUpRecord>> ByUser = new(StringComparer.Ordinal);
+        /// <summary>The oldest of these uploads: while the window has not passed it, every one counts.</summary>
+        public long OldestAt = long.MaxValue;
         /// <summary>Levels whose best rows these uploads changed, written again.</summary>
         public readonly Dictionary<int, (List<LevelUpRow> Top, byte[] Utf8, long OldestAt)> Tops = new();
         public int[] SortedLevels = Array.Empty<int>();
@@ -54,7 +60,8 @@ public sealed class RankingCache
     readonly LevelUpStore store;
     readonly TimeProvider clock;
     readonly ServerSettings settings;
-    readonly object gate = new();
+    // Downloads read the uploads since the snapshot together; an upload or a new snapshot writes alone.
+    readonly ReaderWriterLockSlim gate = new(LockRecursionPolicy.NoRecursion);
     readonly object loading = new();
     volatile State state;
     // Uploads stored while a new snapshot is being read: they go beside it once it is in place.
@@ -75,12 +82,14 @@ public sealed class RankingCache
     public void Added(LevelUpRecord r)
     {
         if (settings.RankCacheSeconds <= 0) return;
-        lock (gate)
+        gate.EnterWriteLock();
+        try
         {
             pending?.Add(r);
             var st = state;
             if (st != null) Add(st.Snap, st.Recent, r);
         }
+        finally { gate.ExitWriteLock(); }
     }
 
     void Add(Snapshot s, Recent rec, LevelUpRecord r)
@@ -92,6 +101,7 @@ public sealed class RankingCache
         if (mine.Exists(m => m.Level == r.Level)) return;
         mine.Add(r);
         rec.Count++;
+        rec.OldestAt = Math.Min(rec.OldestAt, r.UploadedAtMs);
         if (!rec.Keys.TryGetValue(r.Level, out var keys))
         {
             rec.Keys[r.Level] = keys = new List<LevelUpRow>();
@@ -127,11 +137,13 @@ public sealed class RankingCache
             foreach (int level in s.SortedLevels) AddLevel(result, s, null, level, userId, user, since);
             return result;
         }
-        lock (gate)
+        gate.EnterReadLock();
+        try
         {
             IEnumerable<int> levels = rec.SortedLevels.Length == 0 ? s.SortedLevels : s.SortedLevels.Concat(rec.SortedLevels).Order();
             foreach (int level in levels) AddLevel(result, s, rec, level, userId, user, since);
         }
+        finally { gate.ExitReadLock(); }
         return result;
     }
 
@@ -172,7 +184,8 @@ public sealed class RankingCache
                 var key = new LevelUpRow(userId, null, ticks, at);
                 int n = keys.BinarySearch(key, LevelUpRow.Order);
                 n = n < 0 ? ~n : n;
-                for (int i = 0; i < n; i++) if (keys[i].UploadedAtMs >= since) better++;
+                if (rec.OldestAt >= since) better += n;
+                else for (int i = 0; i < n; i++) if (keys[i].UploadedAtMs >= since) better++;
             }
             rank = (int)Math.Min(int.MaxValue, better + 1);
         }
@@ -207,28 +220,63 @@ public sealed class RankingCache
     void Reload()
     {
         long loadedAt = NowMs;
-        lock (gate) pending = new List<LevelUpRecord>();
+        // Records are only ever added, never changed or removed: the same count, and no key past the
+        // window's edge, is the same snapshot, so the keys are not read again.
+        if (state is { } old && store.Count() == old.Snap.RecordCount && SinceMs <= old.Snap.OldestAt)
+        {
+            var s = old.Snap;
+            gate.EnterWriteLock();
+            try
+            {
+                state = new State
+                {
+                    Snap = new Snapshot
+                    {
+                        LoadedAtMs = loadedAt, Levels = s.Levels, SortedLevels = s.SortedLevels, Places = s.Places,
+                        RecordCount = s.RecordCount, OldestAt = s.OldestAt,
+                    },
+                    Recent = state.Recent,
+                };
+            }
+            finally { gate.ExitWriteLock(); }
+            return;
+        }
+        Locked(() => pending = new List<LevelUpRecord>());
         Snapshot loaded;
         try { loaded = Load(loadedAt); }
-        catch { lock (gate) pending = null; throw; }
-        lock (gate)
+        catch { Locked(() => pending = null); throw; }
+        Locked(() =>
         {
             var fresh = new Recent();
             foreach (var r in pending) Add(loaded, fresh, r);
             pending = null;
             state = new State { Snap = loaded, Recent = fresh };
-        }
+        });
+    }
+
+    void Locked(Action write)
+    {
+        gate.EnterWriteLock();
+        try { write(); }
+        finally { gate.ExitWriteLock(); }
     }
 
     Snapshot Load(long loadedAt)
     {
         var levels = new Dictionary<int, LevelSnap>();
         long since = SinceMs;
+        // Counted first: a record stored while the keys are read makes the next count differ.
+        long count = store.Count();
+        long oldest = long.MaxValue;
         var keys = store.GetRankKeys(since);
         var places = new Dictionary<(UserKey, int), int>(keys.Sum(k => k.Users.Length));
         foreach (var (level, ticks, at, users) in keys)
         {
-            for (int i = 0; i < users.Length; i++) places[(UserKey.Of(users[i]), level)] = i;
+            for (int i = 0; i < users.Length; i++)
+            {
+                places[(UserKey.Of(users[i]), level)] = i;
+                if (at[i] < oldest) oldest = at[i];
+            }
             var top = store.GetTop(level, since, settings.MaxRows);
             levels[level] = new LevelSnap
             {
@@ -237,7 +285,11 @@ public sealed class RankingCache
                 TopUtf8 = Encoding.UTF8.GetBytes(RowsText(top)),
             };
         }
-        return new Snapshot { LoadedAtMs = loadedAt, Levels = levels, SortedLevels = levels.Keys.Order().ToArray(), Places = places };
+        return new Snapshot
+        {
+            LoadedAtMs = loadedAt, Levels = levels, SortedLevels = levels.Keys.Order().ToArray(), Places = places,
+            RecordCount = count, OldestAt = oldest,
+        };
     }
 
     public static string RowsText(IEnumerable<LevelUpRow> rows) => RowsText(rows.Select(r => (r.Name, new DateTime(r.Ticks))));

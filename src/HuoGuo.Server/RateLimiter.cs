@@ -14,7 +14,7 @@ public sealed class RateLimiter
     readonly ConcurrentDictionary<string, Window> windows = new(StringComparer.Ordinal);
     readonly int perMinute;
     readonly TimeProvider clock;
-    const int SweepAbove = 100_000;
+    internal const int SweepAbove = 100_000;
     const long WindowMs = 60_000;
 
     public RateLimiter(int perMinute, TimeProvider clock)
@@ -28,8 +28,14 @@ public sealed class RateLimiter
     {
         if (perMinute <= 0) return true;
         long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (windows.Count > SweepAbove) Sweep(now);
-        var w = windows.GetOrAdd(key, _ => new Window { Start = now });
+        // Our own count of the keys: the dictionary's Count takes every one of its locks, on every request.
+        if (Volatile.Read(ref keys) > SweepAbove) Sweep(now);
+        if (!windows.TryGetValue(key, out var w))
+        {
+            var fresh = new Window { Start = now };
+            w = windows.GetOrAdd(key, fresh);
+            if (ReferenceEquals(w, fresh)) Interlocked.Increment(ref keys);
+        }
         lock (w)
         {
             if (now - w.Start >= WindowMs) { w.Start = now; w.Count = 0; }
@@ -39,11 +45,27 @@ public sealed class RateLimiter
         }
     }
 
+    int keys;
+    /// <summary>Keys held now (tests).</summary>
+    internal int KeyCount => Volatile.Read(ref keys);
+    readonly object sweeping = new();
+
     void Sweep(long now)
     {
-        foreach (var kv in windows)
-            if (now - kv.Value.Start >= WindowMs) windows.TryRemove(kv.Key, out _);
-        // Still too many live keys (a flood from many addresses): start afresh rather than grow.
-        if (windows.Count > SweepAbove) windows.Clear();
+        // One request sweeps; the others go on meanwhile.
+        if (!Monitor.TryEnter(sweeping)) return;
+        try
+        {
+            if (Volatile.Read(ref keys) <= SweepAbove) return;
+            foreach (var kv in windows)
+                if (now - kv.Value.Start >= WindowMs && windows.TryRemove(kv.Key, out _)) Interlocked.Decrement(ref keys);
+            // Still too many live keys (a flood from many addresses): start afresh rather than grow.
+            if (Volatile.Read(ref keys) > SweepAbove)
+            {
+                windows.Clear();
+                Volatile.Write(ref keys, 0);
+            }
+        }
+        finally { Monitor.Exit(sweeping); }
     }
 }

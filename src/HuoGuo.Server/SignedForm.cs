@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -24,29 +26,36 @@ public sealed class SignedForm
     public static SignedForm Parse(ReadOnlySpan<byte> body, int maxFieldChars, out string reason)
     {
         var form = new SignedForm();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         reason = null;
         if (body.IsEmpty) { reason = "empty form"; return null; }
-        while (true)
+        // One scratch buffer for every escape of the form: a decoded field is never longer than its text.
+        byte[] rented = body.Length > 512 ? ArrayPool<byte>.Shared.Rent(body.Length) : null;
+        Span<byte> scratch = rented ?? stackalloc byte[512];
+        try
         {
-            int amp = body.IndexOf((byte)'&');
-            var part = amp < 0 ? body : body[..amp];
-            int eq = part.IndexOf((byte)'=');
-            if (eq <= 0) { reason = "field without name or '='"; return null; }
-            string name = Decode(part[..eq]), value = Decode(part[(eq + 1)..]);
-            if (name == null || value == null) { reason = "bad escape or encoding"; return null; }
-            if (value.Length > maxFieldChars || name.Length > 64) { reason = "field too long"; return null; }
-            if (!seen.Add(name)) { reason = "field given twice"; return null; }
-            form.Fields.Add(new(name, value));
-            if (amp < 0) break;
-            body = body[(amp + 1)..];
+            while (true)
+            {
+                int amp = body.IndexOf((byte)'&');
+                var part = amp < 0 ? body : body[..amp];
+                int eq = part.IndexOf((byte)'=');
+                if (eq <= 0) { reason = "field without name or '='"; return null; }
+                string name = Decode(part[..eq], scratch), value = Decode(part[(eq + 1)..], scratch);
+                if (name == null || value == null) { reason = "bad escape or encoding"; return null; }
+                if (value.Length > maxFieldChars || name.Length > 64) { reason = "field too long"; return null; }
+                // A handful of fields: a scan is cheaper than a set.
+                foreach (var f in form.Fields)
+                    if (f.Key == name) { reason = "field given twice"; return null; }
+                form.Fields.Add(new(name, value));
+                if (amp < 0) break;
+                body = body[(amp + 1)..];
+            }
+            return form;
         }
-        return form;
+        finally { if (rented != null) ArrayPool<byte>.Shared.Return(rented); }
     }
 
-    static string Decode(ReadOnlySpan<byte> s)
+    static string Decode(ReadOnlySpan<byte> s, Span<byte> bytes)
     {
-        var bytes = new byte[s.Length];
         int n = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -63,7 +72,7 @@ public sealed class SignedForm
             else if (b < 0x20 || b > 0x7E) return null; // a form body is plain ASCII
             else bytes[n++] = b;
         }
-        try { return StrictUtf8.GetString(bytes, 0, n); }
+        try { return StrictUtf8.GetString(bytes[..n]); }
         catch (DecoderFallbackException) { return null; }
     }
 
@@ -88,8 +97,29 @@ public sealed class SignedForm
     public bool IsSigned(string signText)
     {
         if (Fields.Count < 2 || Fields[^1].Key != "Check") return false;
-        string expected = Sign(Fields.Take(Fields.Count - 1), signText);
-        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(Fields[^1].Value));
+        string check = Fields[^1].Value;
+        if (check.Length != 32) return false;
+        // The same bytes Sign hashes, without building the text first.
+        int size = 0;
+        for (int i = 0; i < Fields.Count - 1; i++)
+            size += Encoding.UTF8.GetMaxByteCount(Fields[i].Key.Length + Fields[i].Value.Length + signText.Length);
+        byte[] buf = ArrayPool<byte>.Shared.Rent(size);
+        try
+        {
+            int n = 0;
+            for (int i = 0; i < Fields.Count - 1; i++)
+            {
+                n += Encoding.UTF8.GetBytes(Fields[i].Key, buf.AsSpan(n));
+                n += Encoding.UTF8.GetBytes(Fields[i].Value, buf.AsSpan(n));
+                n += Encoding.UTF8.GetBytes(signText, buf.AsSpan(n));
+            }
+            Span<byte> hash = stackalloc byte[16];
+            MD5.HashData(buf.AsSpan(0, n), hash);
+            Span<char> expected = stackalloc char[32];
+            Convert.TryToHexString(hash, expected, out _);
+            return CryptographicOperations.FixedTimeEquals(MemoryMarshal.AsBytes(expected), MemoryMarshal.AsBytes(check.AsSpan()));
+        }
+        finally { ArrayPool<byte>.Shared.Return(buf); }
     }
 
     /// <summary>True when the names are exactly these, in this order.</summary>

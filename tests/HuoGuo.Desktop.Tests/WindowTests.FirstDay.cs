@@ -13,25 +13,8 @@ public sealed partial class WindowTests
     public void TheFirstDayIsPlayedToDayTwoWithTheMouse()
     {
         var h = Headless();
-        var steps = new List<(string Element, (int X, int Y) At)>();
-        TextSpot Step(string element, string expect)
-        {
-            steps.Add((element, CentreOf(h, element)));
-            h.Tap(element);
-            h.Frame(0.1);
-            return expect == null ? null : Spot(h, expect);
-        }
-
         var consentTitle = Spot(h, "YinSiZhengCe_Title");
-        var newShop = Step("YinSiZhengCe_TongYi", "CunDang_New");
-        Step("CunDang_New", null);
-        var nameInput = CentreOf(h, "CunDang_NameInput");
-        h.Tap("CunDang_NameInput");
-        h.Host.TextInput("老街火锅");
-        h.Frame(0.1);
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h);
         var shopName = Spot(h, "MainUI_DianPuName");
         var hubSteps = new List<(string Element, (int X, int Y) At)>();
         void Hub(string element)
@@ -85,13 +68,7 @@ public sealed partial class WindowTests
 
         using var g = StartGame();
         var shot = WaitForScreen(g, "d1-consent.png", s => Drawn(s, consentTitle), "the consent title is not drawn", consentTitle);
-        foreach (var (_, at) in steps) { XDisplay.Click(g.Window, at.X, at.Y); Thread.Sleep(300); }
-        shot = WaitForScreen(g, "d2-name.png", s => !Drawn(s, consentTitle), "the consent panel did not close", consentTitle);
-        XDisplay.Click(g.Window, nameInput.X, nameInput.Y);
-        Thread.Sleep(200);
-        XDisplay.Type(g.Window, "老街火锅");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g, () => shot = WaitForScreen(g, "d2-name.png", s => !Drawn(s, consentTitle), "the consent panel did not close", consentTitle));
         shot = WaitForScreen(g, "d3-main.png", s => Drawn(s, shopName), "the shop's name is not on the main screen", shopName);
 
         foreach (var (element, at) in hubSteps)

@@ -47,17 +47,8 @@ public sealed partial class WindowTests
         }
 
         var consentTitle = Spot(h, "YinSiZhengCe_Title");
-        Step("YinSiZhengCe_TongYi");
-        Step("CunDang_New");
-        var nameInput = CentreOf(h, "CunDang_NameInput");
-        h.Tap("CunDang_NameInput");
-        h.Host.TextInput("老街火锅");
-        h.Frame(0.1);
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h, settle: 0.3);
         var shopName = Spot(h, "MainUI_DianPuName");
-        int steps0 = steps.Count;
 
         // A one-star chef, paid for with funds: improving a dish needs one.
         Step("MainUI_GuanLi");
@@ -109,15 +100,10 @@ public sealed partial class WindowTests
 
         using var g = StartGame(settingsJson: RichShopSettings);
         var shot = WaitForScreen(g, "w0-consent.png", s => Drawn(s, consentTitle), "the consent title is not drawn", consentTitle);
-        for (int i = 0; i < steps0; i++) { XDisplay.Click(g.Window, steps[i].At.X, steps[i].At.Y); Thread.Sleep(300); }
-        XDisplay.Click(g.Window, nameInput.X, nameInput.Y);
-        Thread.Sleep(200);
-        XDisplay.Type(g.Window, "老街火锅");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g);
         shot = WaitForScreen(g, "w0-main.png", s => Drawn(s, shopName), "the shop's name is not on the main screen", shopName);
 
-        for (int i = steps0; i < steps.Count; i++)
+        for (int i = 0; i < steps.Count; i++)
         {
             var (element, at, notches, expect, name) = steps[i];
             if (notches > 0)

@@ -19,17 +19,8 @@ public sealed partial class WindowTests
         }
 
         var consentTitle = Spot(h, "YinSiZhengCe_Title");
-        Step("YinSiZhengCe_TongYi");
-        Step("CunDang_New");
-        var nameInput = CentreOf(h, "CunDang_NameInput");
-        h.Tap("CunDang_NameInput");
-        h.Host.TextInput("老街火锅");
-        h.Frame(0.1);
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h);
         var shopName = Spot(h, "MainUI_DianPuName");
-        int steps0 = steps.Count;
 
         // A chef, a waiter and a smart purchase, so the shop can open; the purchase closes the plan.
         foreach (var e in new[] { "MainUI_GuanLi", "GuanLi_ChuShi", "ChuShi_ZhaoPin", "SelectPanel_button1",
@@ -86,14 +77,9 @@ public sealed partial class WindowTests
 
         using var g = StartGame();
         var shot = WaitForScreen(g, "k0-consent.png", s => Drawn(s, consentTitle), "the consent title is not drawn", consentTitle);
-        for (int i = 0; i < steps0; i++) { XDisplay.Click(g.Window, steps[i].At.X, steps[i].At.Y); Thread.Sleep(300); }
-        XDisplay.Click(g.Window, nameInput.X, nameInput.Y);
-        Thread.Sleep(200);
-        XDisplay.Type(g.Window, "老街火锅");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g);
         WaitForScreen(g, "k1-main.png", s => Drawn(s, shopName) && Drawn(s, addZhuoZi), "the main screen with the expansion cell is not drawn", shopName, addZhuoZi);
-        for (int i = steps0; i < stepsJob; i++)
+        for (int i = 0; i < stepsJob; i++)
         {
             XDisplay.Click(g.Window, steps[i].At.X, steps[i].At.Y);
             Thread.Sleep(400);

@@ -16,18 +16,8 @@ public sealed partial class WindowTests
     void MainScreenIsOneCentredColumn(int width, int height)
     {
         var h = Headless(width, height);
-        var steps = new List<(int X, int Y)>();
-        foreach (var element in new[] { "YinSiZhengCe_TongYi", "CunDang_New", "CunDang_NameInput" })
-        {
-            steps.Add(CentreOf(h, element));
-            h.Tap(element);
-            h.Frame(0.1);
-        }
         // Latin letters: typing them needs no key remapping, which a loaded X server can lose.
-        h.Host.TextInput("LaoJie");
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h, "LaoJie");
         h.Host.Layout();
         var shopName = Spot(h, "MainUI_DianPuName");
         // The feature column's first button: its pale ground and its painted icon.
@@ -47,14 +37,7 @@ public sealed partial class WindowTests
         // The consent dialog dims the whole window, the backdrop beside the column included.
         var besideLeft = new PixelRect(2, 2, column.X - 40, height - 4);
         Assert.True(consent.ShareNear(besideLeft, Rgb(BackdropArt.Ground), 12) < 0.05, "the consent dialog's dim stops at the column");
-        foreach (var (x, y) in steps)
-        {
-            XDisplay.Click(g.Window, x, y);
-            Thread.Sleep(300);
-        }
-        XDisplay.Type(g.Window, "LaoJie");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g);
         var main = WaitForScreen(g, $"c{width}-2-main.png", s => Drawn(s, shopName),
             $"at {width}x{height} the shop's name is not where the core lays it out", shopName);
         Thread.Sleep(300);

@@ -17,22 +17,7 @@ public sealed partial class WindowTests
     public void BoostsAreTakenAndTheSpeedUpSwitchesWithTheMouse()
     {
         var h = Headless();
-        var clicks = new List<(int X, int Y)>();
-        void Step(string element)
-        {
-            clicks.Add(CentreOf(h, element));
-            h.Tap(element);
-            h.Frame(0.1);
-        }
-        Step("YinSiZhengCe_TongYi");
-        Step("CunDang_New");
-        var nameInput = CentreOf(h, "CunDang_NameInput");
-        h.Tap("CunDang_NameInput");
-        h.Host.TextInput("老街火锅");
-        h.Frame(0.1);
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h);
 
         var counterOn = Spot(h, "MainUI_AdZengYi") with { Ink = CounterGreen };
         Assert.Equal("<color=#00ff00>1/3</color>", h.Text("MainUI_AdZengYi"));
@@ -59,15 +44,7 @@ public sealed partial class WindowTests
         var glowTop = new PixelRect(face.X, glowAll.Y, face.Width, face.Y - glowAll.Y);
 
         using var g = StartGame();
-        XDisplay.Click(g.Window, clicks[0].X, clicks[0].Y);
-        Thread.Sleep(400);
-        XDisplay.Click(g.Window, clicks[1].X, clicks[1].Y);
-        Thread.Sleep(400);
-        XDisplay.Click(g.Window, nameInput.X, nameInput.Y);
-        Thread.Sleep(200);
-        XDisplay.Type(g.Window, "老街火锅");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g);
         var main = WaitForScreen(g, "z1-main.png", s => CounterDrawn(s, counterOn), "the boost counter is not drawn in green", counterOn);
         Assert.True(main.ShareNear(glowTop, Glow, 60) < 0.05, "a glow is drawn before the speed-up is on");
 

@@ -12,21 +12,7 @@ public sealed partial class WindowTests
     public void TheQuestionnaireAndTheWholeGuideArePlayedToDayTwoWithTheMouse()
     {
         var h = Headless(intro: true);
-        var clicks = new List<(int X, int Y)>();
-        void Tap(string element)
-        {
-            clicks.Add(CentreOf(h, element));
-            h.Tap(element);
-            h.Frame(0.1);
-        }
-        Tap("YinSiZhengCe_TongYi");
-        Tap("CunDang_New");
-        var nameInput = CentreOf(h, "CunDang_NameInput");
-        h.Tap("CunDang_NameInput");
-        h.Host.TextInput("老街火锅");
-        var kaiShi = CentreOf(h, "CunDang_KaiShi");
-        h.Tap("CunDang_KaiShi");
-        h.Frame(0.1);
+        var opening = OpenNewShop(h);
 
         // The questionnaire: the first ten cards in the list, whichever dishes the shuffle put there.
         var zuiAi = h.Game.selectZuiAiPanel;
@@ -88,12 +74,7 @@ public sealed partial class WindowTests
 
         using var g = StartGame(intro: true);
         WaitForScreen(g, "zd0-consent.png", s => s.DistinctColours(new PixelRect(0, 0, Width, Height)) > 20, "nothing drawn");
-        foreach (var (x, y) in clicks) { XDisplay.Click(g.Window, x, y); Thread.Sleep(300); }
-        XDisplay.Click(g.Window, nameInput.X, nameInput.Y);
-        Thread.Sleep(200);
-        XDisplay.Type(g.Window, "老街火锅");
-        Thread.Sleep(300);
-        XDisplay.Click(g.Window, kaiShi.X, kaiShi.Y);
+        opening.Replay(g);
         WaitForScreen(g, "zd1-questionnaire.png", s => Drawn(s, title), "the questionnaire is not shown", title);
         Thread.Sleep(500);
         foreach (var (x, y) in cardClicks) { XDisplay.Click(g.Window, x, y); Thread.Sleep(350); }

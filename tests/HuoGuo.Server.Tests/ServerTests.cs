@@ -297,6 +297,25 @@ public sealed class ServerTests
     }
 
     [Fact]
+    public void Past_many_keys_the_limiter_sweeps_finished_minutes_and_keeps_counting_the_live_ones()
+    {
+        var clock = new TestClock();
+        var limiter = new RateLimiter(2, clock);
+        for (int i = 0; i < RateLimiter.SweepAbove - 1; i++) limiter.Allow("old" + i);
+        clock.Now = clock.Now.AddSeconds(30);
+        Assert.True(limiter.Allow("flooder"));
+        Assert.True(limiter.Allow("flooder"));
+        clock.Now = clock.Now.AddSeconds(31);
+        Assert.True(limiter.Allow("next"));
+        Assert.Equal(RateLimiter.SweepAbove + 1, limiter.KeyCount);
+        // The old keys' minute has ended, the flooder's has not: this request sweeps only the old ones.
+        Assert.False(limiter.Allow("flooder"));
+        Assert.Equal(2, limiter.KeyCount);
+        Assert.False(limiter.Allow("next") && limiter.Allow("next"));
+        Assert.True(limiter.Allow("old0"));
+    }
+
+    [Fact]
     public async Task Stored_records_survive_a_restart_on_the_same_file()
     {
         string dir = Path.Combine(Path.GetTempPath(), "huoguo-restart-" + Guid.NewGuid().ToString("N"));
