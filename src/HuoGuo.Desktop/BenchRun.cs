@@ -54,6 +54,7 @@ sealed class BenchRun
     public bool InBaseline => options.IsFrameBench && measuringFrames && (frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames);
 
     bool measuringFrames;
+    TimeSpan measureCpu;
 
     /// <summary>The taps are done: from here on the screen is what is measured.</summary>
     public bool OnScreen => tapIndex >= options.BenchTaps.Length;
@@ -178,7 +179,7 @@ sealed class BenchRun
         if (tapIndex < options.BenchTaps.Length) return false;
         if (!options.IsFrameBench) return false;
         if (settle < SettleFrames) { settle++; watch.Restart(); return false; }
-        if (!measuringFrames) { measuringFrames = true; watch.Restart(); return false; }
+        if (!measuringFrames) { measuringFrames = true; watch.Restart(); measureCpu = Process.GetCurrentProcess().TotalProcessorTime; return false; }
         bool baseline = frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames;
         if (baseline) baselineMs.Add(watch.Elapsed.TotalMilliseconds);
         else { frameMs.Add(watch.Elapsed.TotalMilliseconds); drawn = drawnElements; }
@@ -273,6 +274,7 @@ sealed class BenchRun
 
     void Report()
     {
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - measureCpu).TotalMilliseconds;
         var sorted = frameMs.OrderBy(x => x).ToArray();
         var work = workMs.OrderBy(x => x).ToArray();
         var floor = baselineMs.OrderBy(x => x).ToArray();
@@ -287,6 +289,7 @@ sealed class BenchRun
         Console.WriteLine($"bench baseline ms (clear and present only): median {F(Pick(floor, 0.5))}  p95 {F(Pick(floor, 0.95))}  p99 {F(Pick(floor, 0.99))}  max {F(floor[^1])}");
         Console.WriteLine($"bench frame / baseline: median {R(Pick(sorted, 0.5), Pick(floor, 0.5))}  p95 {R(Pick(sorted, 0.95), Pick(floor, 0.95))}  p99 {R(Pick(sorted, 0.99), Pick(floor, 0.99))}");
         Console.WriteLine($"bench work ms (input, update, layout, draw calls; no present): median {F(Pick(work, 0.5))}  p99 {F(Pick(work, 0.99))}  max {F(work.Length == 0 ? 0 : work[^1])}");
+        Console.WriteLine($"bench processor ms per screen frame and baseline frame together (all threads): {F(cpuMs / Math.Max(1, sorted.Length))}");
         Console.WriteLine($"bench first frame ms after process start: {firstFrameMs.ToString("F0", ci)}");
         Console.WriteLine($"bench gc: gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
         Console.WriteLine(MemoryBreakdown());

@@ -107,18 +107,32 @@ public sealed class TreeRenderer : IDisposable
         }
         order = 0;
         BeginBatch();
+        cutting = occluders.Count > 0;
         foreach (var c in canvas.Root.Children) DrawElement(c);
+        cutting = false;
         EndBatch();
     }
 
-    /// <summary>Keeps what a box covers for sure (its rectangle less the rounded corners, within the clip)
-    /// when that is a large part of the screen: small boxes hide little and would only lengthen the list.</summary>
+    // While the tree is drawn, plain rectangles leave out what a large opaque box drawn after them covers
+    // (see Solid); drawing is the number of the element whose rectangles these are.
+    bool cutting;
+    int drawing;
+
+    /// <summary>Keeps what a box covers for sure, within the clip, when that is a large part of the screen
+    /// (small boxes hide little and would only lengthen the list): a rounded box as the two bands of its
+    /// cross, the rectangle less the corner squares across and down.</summary>
     void AddOccluder(int n, (RectangleF Rect, float Radius) box)
     {
         var b = box.Rect;
         float rad = MathF.Ceiling(box.Radius);
-        float left = MathF.Max(b.Left + rad, clip.Left), top = MathF.Max(b.Top + rad, clip.Top);
-        float right = MathF.Min(b.Right - rad, clip.Right), bottom = MathF.Min(b.Bottom - rad, clip.Bottom);
+        AddOccluder(n, b.Left, b.Top + rad, b.Right, b.Bottom - rad);
+        if (rad > 0) AddOccluder(n, b.Left + rad, b.Top, b.Right - rad, b.Bottom);
+    }
+
+    void AddOccluder(int n, float left, float top, float right, float bottom)
+    {
+        left = MathF.Max(left, clip.Left); top = MathF.Max(top, clip.Top);
+        right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
         if (right <= left || bottom <= top) return;
         if ((right - left) * (bottom - top) * 16 < (float)clip.Width * clip.Height) return;
         occluders.Add((n, new RectangleF(left, top, right - left, bottom - top)));
@@ -224,6 +238,7 @@ public sealed class TreeRenderer : IDisposable
         else if (visible && e != clearedBackdrop && !Hidden(n, r))
         {
             DrawnElements++;
+            drawing = n;
             switch (e)
             {
                 case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r); break;
@@ -265,6 +280,8 @@ public sealed class TreeRenderer : IDisposable
             {
                 if (!collecting)
                 {
+                    // Not numbered itself: whatever comes after it has a number from order on.
+                    drawing = order - 1;
                     DrawBackdropAround((ImageElement)c, box);
                     DimOutsideLayout((ImageElement)c);
                     DrawnElements++;
@@ -307,7 +324,7 @@ public sealed class TreeRenderer : IDisposable
     {
         box = default;
         if (!e.Active || e is not ImageElement img || e is InputFieldElement || e is SliderElement || img.Sprite != null
-            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 0.999f || e.LocalScale != System.Numerics.Vector3.One)
+            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 1 || e.LocalScale != System.Numerics.Vector3.One)
             return false;
         var r = ToScreen(e.WorldRect);
         box = (r, MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2));
@@ -400,8 +417,39 @@ public sealed class TreeRenderer : IDisposable
         batch.Draw(tex, new XVector2(dest.X, dest.Y), s, color, 0, XVector2.Zero, new XVector2(dest.Width / s.Width, dest.Height / s.Height), SpriteEffects.None, 0);
     }
 
-    /// <summary>A plain rectangle in one colour.</summary>
+    /// <summary>A plain rectangle in one colour, less what a large opaque box drawn later covers: the
+    /// software rasteriser pays for every pixel, and plain boxes under a panel's box or under the cells
+    /// of a list are most of a screen's pixels. The pieces keep the rectangle's own edges as they were
+    /// and are cut at whole pixels inside the box, so every pixel the box leaves showing is drawn once,
+    /// as before.</summary>
     void Solid(RectangleF r, XColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (cutting) SolidAround(r, color, 0);
+        else SolidQuad(r, color);
+    }
+
+    void SolidAround(RectangleF r, XColor color, int from)
+    {
+        for (int i = from; i < occluders.Count; i++)
+        {
+            var (o, box) = occluders[i];
+            if (o <= drawing) continue;
+            float left = MathF.Ceiling(box.Left), top = MathF.Ceiling(box.Top), right = MathF.Floor(box.Right), bottom = MathF.Floor(box.Bottom);
+            if (left >= r.Right || right <= r.Left || top >= r.Bottom || bottom <= r.Top || right <= left || bottom <= top) continue;
+            // Above and below the box across the whole width, then left and right of it.
+            if (top > r.Top) SolidAround(new RectangleF(r.X, r.Y, r.Width, top - r.Y), color, i + 1);
+            if (bottom < r.Bottom) SolidAround(new RectangleF(r.X, bottom, r.Width, r.Bottom - bottom), color, i + 1);
+            float y = top > r.Top ? top : r.Y;
+            float h = bottom < r.Bottom ? bottom - y : y == r.Y ? r.Height : r.Bottom - y;
+            if (left > r.Left) SolidAround(new RectangleF(r.X, y, left - r.X, h), color, i + 1);
+            if (right < r.Right) SolidAround(new RectangleF(right, y, r.Right - right, h), color, i + 1);
+            return;
+        }
+        SolidQuad(r, color);
+    }
+
+    void SolidQuad(RectangleF r, XColor color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var src = Textures.WhiteSrc;
