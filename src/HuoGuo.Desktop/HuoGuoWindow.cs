@@ -67,6 +67,9 @@ public sealed class HuoGuoWindow : Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // The tree is drawn in order without a depth test: a depth and stencil buffer would be 2 MB that
+        // every clear also fills.
+        graphics.PreferredDepthStencilFormat = DepthFormat.None;
         pointer = new PointerTracker(new HostPointer(() => host, () => inputEvents++));
         int maxFps = FramePacing.ParseMaxFps(PlatformServices.Settings["maxFps"], out var warning);
         if (warning != null) log.Info(warning);
@@ -206,6 +209,7 @@ public sealed class HuoGuoWindow : Game
         {
             // A frame that was never drawn still ends, so end-of-frame routines run.
             if (frameOpen) host.EndFrame();
+            TrimHeapNow();
             audio.Pump();
             ReadMouse();
             if (pendingInput.Count > 0) pacing.Force();
@@ -234,6 +238,21 @@ public sealed class HuoGuoWindow : Game
         });
         if (done) { Exit(); return; }
         base.Update(gameTime);
+    }
+
+    double nextHeapTrim = HeapTrimFirstSeconds;
+    const double HeapTrimFirstSeconds = 5, HeapTrimSeconds = 60;
+
+    /// <summary>A few seconds after start-up, when the first screens' shaders are compiled, and once a
+    /// minute after that (new panels compile more), the C heap's free pages go back to the system and
+    /// the font file's pages read so far are let go.</summary>
+    void TrimHeapNow()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (now < nextHeapTrim) return;
+        nextHeapTrim = now + HeapTrimSeconds;
+        HeapTrim.Now();
+        fonts.ReleaseFontPages();
     }
 
     void ReadMouse()
