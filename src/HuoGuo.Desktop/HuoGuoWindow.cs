@@ -218,6 +218,7 @@ public sealed class HuoGuoWindow : Game
             // Long stalls (a native dialog, a dragged window) count as a third of a second at most.
             double dt = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3);
             host.Update(dt);
+            bench?.Phase(0);
             frameOpen = true;
             laidOut = false;
             if (options.IsFrameBench) return;
@@ -278,8 +279,10 @@ public sealed class HuoGuoWindow : Game
         Guarded(() =>
         {
             if (!laidOut) host.Layout();
+            bench?.Phase(1);
             if (bench?.InBaseline == true) GraphicsDevice.Clear(Background);
             else renderer.Draw(clock.Elapsed.TotalSeconds, Background);
+            bench?.Phase(2);
             pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
             bench?.DrawIssued();
