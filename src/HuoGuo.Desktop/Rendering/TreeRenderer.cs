@@ -96,19 +96,21 @@ public sealed class TreeRenderer : IDisposable
             clip = XRect.Intersect(clip, inner);
         }
         occluders.Clear();
+        var rootRect = canvas.Root.WorldRect;
+        var rootScale = canvas.Root.WorldScale;
         if (SkipHidden)
         {
             collecting = true;
             order = 0;
             var drawClip = clip;
-            foreach (var c in canvas.Root.Children) DrawElement(c);
+            foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
             clip = drawClip;
             collecting = false;
         }
         order = 0;
         BeginBatch();
         cutting = occluders.Count > 0;
-        foreach (var c in canvas.Root.Children) DrawElement(c);
+        foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
         cutting = false;
         EndBatch();
     }
@@ -225,15 +227,18 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>Canvas rectangle (y up, centre origin) to a screen rectangle (y down, top-left origin).</summary>
     RectangleF ToScreen(Rect r) => new(r.X * scale + screenW / 2, screenH / 2 - r.YMax * scale, r.Width * scale, r.Height * scale);
 
-    void DrawElement(UIElement e)
+    /// <summary>Draws an element and its children; <paramref name="parentRect"/> and
+    /// <paramref name="parentScale"/> are its parent's world rectangle and scale.</summary>
+    void DrawElement(UIElement e, Rect parentRect, System.Numerics.Vector2 parentScale)
     {
         if (!e.Active) return;
         int n = order++;
-        var r = ToScreen(e.WorldRect);
+        var (world, worldScale) = e.WorldRectIn(parentRect, parentScale);
+        var r = ToScreen(world);
         bool visible = r.Right >= clip.Left && r.Left <= clip.Right && r.Bottom >= clip.Top && r.Top <= clip.Bottom;
         if (collecting)
         {
-            if (visible && IsOpaqueBox(e, out var box)) AddOccluder(n, box);
+            if (visible && IsOpaqueBox(e, r, out var box)) AddOccluder(n, box);
         }
         else if (visible && e != clearedBackdrop && !Hidden(n, r))
         {
@@ -241,10 +246,10 @@ public sealed class TreeRenderer : IDisposable
             drawing = n;
             switch (e)
             {
-                case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r); break;
+                case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r, worldScale.Y); break;
                 case SliderElement slider: DrawSlider(slider, r); break;
                 case ImageElement image: DimOutsideLayout(image); DrawImage(image, r); break;
-                case TextElement text: DrawText(text, r); break;
+                case TextElement text: DrawText(text, r, worldScale.Y); break;
             }
         }
         if (e.Children.Count == 0) return;
@@ -257,19 +262,19 @@ public sealed class TreeRenderer : IDisposable
             if (clip.Width > 0 && clip.Height > 0)
             {
                 if (!collecting) BeginBatch();
-                DrawChildren(e);
+                DrawChildren(e, world, worldScale);
                 if (!collecting) EndBatch();
             }
             clip = old;
             if (!collecting) BeginBatch();
         }
-        else DrawChildren(e);
+        else DrawChildren(e, world, worldScale);
     }
 
     /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
     /// only around the box: the software rasteriser pays for every blended pixel, and the box covers
     /// most of the backdrop anyway.</summary>
-    void DrawChildren(UIElement e)
+    void DrawChildren(UIElement e, Rect world, System.Numerics.Vector2 worldScale)
     {
         var children = e.Children;
         for (int i = 0; i < children.Count; i++)
@@ -286,10 +291,11 @@ public sealed class TreeRenderer : IDisposable
                     DimOutsideLayout((ImageElement)c);
                     DrawnElements++;
                 }
-                foreach (var cc in c.Children) DrawElement(cc);
+                var (cWorld, cScale) = c.WorldRectIn(world, worldScale);
+                foreach (var cc in c.Children) DrawElement(cc, cWorld, cScale);
                 continue;
             }
-            DrawElement(c);
+            DrawElement(c, world, worldScale);
         }
     }
 
@@ -320,13 +326,16 @@ public sealed class TreeRenderer : IDisposable
         && img.FillMethod == FillMethod.None && img.CornerRadius <= 0 && img.Color.A is > 0.001f and < 0.99f
         && !(img is ButtonElement b && b.Pressed);
 
-    bool IsOpaqueBox(UIElement e, out (RectangleF Rect, float Radius) box)
+    bool IsOpaqueBox(UIElement e, out (RectangleF Rect, float Radius) box) => IsOpaqueBox(e, null, out box);
+
+    /// <param name="screen">the element's screen rectangle when already known</param>
+    bool IsOpaqueBox(UIElement e, RectangleF? screen, out (RectangleF Rect, float Radius) box)
     {
         box = default;
         if (!e.Active || e is not ImageElement img || e is InputFieldElement || e is SliderElement || img.Sprite != null
             || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 1 || e.LocalScale != System.Numerics.Vector3.One)
             return false;
-        var r = ToScreen(e.WorldRect);
+        var r = screen ?? ToScreen(e.WorldRect);
         box = (r, MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2));
         return true;
     }
@@ -563,12 +572,12 @@ public sealed class TreeRenderer : IDisposable
         return widths;
     }
 
-    void DrawText(TextElement t, RectangleF r)
+    void DrawText(TextElement t, RectangleF r, float worldScaleY)
     {
         if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) return;
         var cache = Laid(t);
         var laid = cache.Laid;
-        float k = scale * t.WorldScale.Y;
+        float k = scale * worldScaleY;
         var font = fonts.Font(t.FontSize * k);
         if (cache.DrawnSize != font.FontSize) { cache.RunWidths = MeasureRuns(laid, font); cache.DrawnSize = font.FontSize; }
         float lineH = laid.LineHeight * k;
@@ -642,11 +651,11 @@ public sealed class TreeRenderer : IDisposable
         if (t.Bold) font.DrawText(batch, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
     }
 
-    void DrawInputText(InputFieldElement input, RectangleF r)
+    void DrawInputText(InputFieldElement input, RectangleF r, float worldScaleY)
     {
         bool empty = string.IsNullOrEmpty(input.Text);
         string shown = FontTextMeasurer.Printable(empty ? input.Placeholder : input.Text);
-        var font = fonts.Font(input.FontSize * scale * input.WorldScale.Y);
+        var font = fonts.Font(input.FontSize * scale * worldScaleY);
         float pad = 24 * scale;
         var pos = new XVector2(MathF.Round(r.X + pad), MathF.Round(r.Y + (r.Height - font.LineHeight) / 2));
         float w = 0;
