@@ -242,11 +242,11 @@ public sealed class HuoGuoWindow : Game
     }
 
     double nextHeapTrim = HeapTrimFirstSeconds;
-    const double HeapTrimFirstSeconds = 5, HeapTrimSeconds = 60;
+    const double HeapTrimFirstSeconds = 5, HeapTrimSeconds = 20;
 
-    /// <summary>A few seconds after start-up, when the first screens' shaders are compiled, and once a
-    /// minute after that (new panels compile more), the C heap's free pages go back to the system and
-    /// the font file's pages read so far are let go.</summary>
+    /// <summary>A few seconds after start-up, when the first screens' shaders are compiled, and every 20 s
+    /// after that (new panels compile more; new names and numbers read more of the font file), the C
+    /// heap's free pages go back to the system and the font file's pages read so far are let go.</summary>
     void TrimHeapNow()
     {
         double now = clock.Elapsed.TotalSeconds;
