@@ -5,10 +5,22 @@ command -v sqlite3 >/dev/null || { echo "$(basename "$0"): needs sqlite3 (sudo a
 dotnet build src/HuoGuo.Desktop/HuoGuo.Desktop.csproj -c Release -nologo -v quiet
 
 workdir="$(mktemp -d)"
-Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$workdir/display" 2>"$workdir/xvfb.log" &
+# BENCH_DISPLAY=NN takes that display number (when several people share the machine); else the X
+# server picks the first free one.
+if [ -n "${BENCH_DISPLAY:-}" ]; then
+    Xvfb ":$BENCH_DISPLAY" -screen 0 1280x1100x24 -nolisten tcp 2>"$workdir/xvfb.log" &
+    echo "$BENCH_DISPLAY" >"$workdir/display.wanted"
+else
+    Xvfb -displayfd 3 -screen 0 1280x1100x24 -nolisten tcp 3>"$workdir/display" 2>"$workdir/xvfb.log" &
+fi
 xvfb_pid=$!
 cleanup() { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; rm -rf "$workdir"; }
 trap cleanup EXIT
+if [ -n "${BENCH_DISPLAY:-}" ]; then
+    for _ in $(seq 100); do [ -S "/tmp/.X11-unix/X$BENCH_DISPLAY" ] && break; kill -0 "$xvfb_pid" 2>/dev/null || break; sleep 0.1; done
+    kill -0 "$xvfb_pid" 2>/dev/null || { echo "$(basename "$0"): Xvfb :$BENCH_DISPLAY did not start: $(cat "$workdir/xvfb.log")" >&2; exit 1; }
+    mv "$workdir/display.wanted" "$workdir/display"
+fi
 for _ in $(seq 100); do [ -s "$workdir/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(head -n1 "$workdir/display")"
 export SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null CI=true

@@ -46,14 +46,35 @@ sealed class BenchRun
     /// <summary>The frame's draw calls are issued; what follows is the present.</summary>
     public void DrawIssued()
     {
-        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length && !InBaseline) workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
+        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length && !InBaseline)
+        {
+            workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
+            for (int i = 0; i < phaseMs.Length; i++) phaseMs[i].Add(phaseAt[i] - (i == 0 ? frameStartMs : phaseAt[i - 1]));
+        }
     }
+
+    // Where the frame's own work goes: input and update, layout, drawing the tree.
+    static readonly string[] PhaseNames = { "input and update", "layout", "tree drawn" };
+    readonly double[] phaseAt = new double[3];
+    readonly List<double>[] phaseMs = { new(), new(), new() };
+
+    /// <summary>The end of one part of the frame's own work (see <see cref="PhaseNames"/>).</summary>
+    public void Phase(int i) => phaseAt[i] = watch.Elapsed.TotalMilliseconds;
 
     /// <summary>True for a baseline frame: the window then only clears and presents. Screen and baseline
     /// frames alternate, so both meet the same load of the machine.</summary>
     public bool InBaseline => options.IsFrameBench && measuringFrames && (frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames);
 
     bool measuringFrames;
+    TimeSpan measureCpu;
+    long allocatedAtStart;
+    readonly int[] collectionsAtStart = new int[3];
+
+    void MarkGc()
+    {
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        for (int g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+    }
 
     /// <summary>The taps are done: from here on the screen is what is measured.</summary>
     public bool OnScreen => tapIndex >= options.BenchTaps.Length;
@@ -178,7 +199,7 @@ sealed class BenchRun
         if (tapIndex < options.BenchTaps.Length) return false;
         if (!options.IsFrameBench) return false;
         if (settle < SettleFrames) { settle++; watch.Restart(); return false; }
-        if (!measuringFrames) { measuringFrames = true; watch.Restart(); return false; }
+        if (!measuringFrames) { measuringFrames = true; watch.Restart(); measureCpu = Process.GetCurrentProcess().TotalProcessorTime; MarkGc(); return false; }
         bool baseline = frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames;
         if (baseline) baselineMs.Add(watch.Elapsed.TotalMilliseconds);
         else { frameMs.Add(watch.Elapsed.TotalMilliseconds); drawn = drawnElements; }
@@ -273,6 +294,7 @@ sealed class BenchRun
 
     void Report()
     {
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - measureCpu).TotalMilliseconds;
         var sorted = frameMs.OrderBy(x => x).ToArray();
         var work = workMs.OrderBy(x => x).ToArray();
         var floor = baselineMs.OrderBy(x => x).ToArray();
@@ -287,8 +309,14 @@ sealed class BenchRun
         Console.WriteLine($"bench baseline ms (clear and present only): median {F(Pick(floor, 0.5))}  p95 {F(Pick(floor, 0.95))}  p99 {F(Pick(floor, 0.99))}  max {F(floor[^1])}");
         Console.WriteLine($"bench frame / baseline: median {R(Pick(sorted, 0.5), Pick(floor, 0.5))}  p95 {R(Pick(sorted, 0.95), Pick(floor, 0.95))}  p99 {R(Pick(sorted, 0.99), Pick(floor, 0.99))}");
         Console.WriteLine($"bench work ms (input, update, layout, draw calls; no present): median {F(Pick(work, 0.5))}  p99 {F(Pick(work, 0.99))}  max {F(work.Length == 0 ? 0 : work[^1])}");
+        Console.WriteLine("bench work parts ms (median / p99): " + string.Join(",  ", PhaseNames.Select((n, i) =>
+        {
+            var a = phaseMs[i].OrderBy(x => x).ToArray();
+            return $"{n} {F(Pick(a, 0.5))} / {F(Pick(a, 0.99))}";
+        })));
+        Console.WriteLine($"bench processor ms per screen frame and baseline frame together (all threads): {F(cpuMs / Math.Max(1, sorted.Length))}");
         Console.WriteLine($"bench first frame ms after process start: {firstFrameMs.ToString("F0", ci)}");
-        Console.WriteLine($"bench gc: gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}");
+        Console.WriteLine($"bench gc: gen0 {GC.CollectionCount(0)}  gen1 {GC.CollectionCount(1)}  gen2 {GC.CollectionCount(2)}; while timed: gen0 {GC.CollectionCount(0) - collectionsAtStart[0]}  gen1 {GC.CollectionCount(1) - collectionsAtStart[1]}  gen2 {GC.CollectionCount(2) - collectionsAtStart[2]}, {((GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / 1024.0 / Math.Max(1, sorted.Length)).ToString("F1", ci)} KB allocated per screen frame");
         Console.WriteLine(MemoryBreakdown());
     }
 }

@@ -67,6 +67,9 @@ public sealed class HuoGuoWindow : Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // The tree is drawn in order without a depth test: a depth and stencil buffer would be 2 MB that
+        // every clear also fills.
+        graphics.PreferredDepthStencilFormat = DepthFormat.None;
         pointer = new PointerTracker(new HostPointer(() => host, () => inputEvents++));
         int maxFps = FramePacing.ParseMaxFps(PlatformServices.Settings["maxFps"], out var warning);
         if (warning != null) log.Info(warning);
@@ -206,6 +209,7 @@ public sealed class HuoGuoWindow : Game
         {
             // A frame that was never drawn still ends, so end-of-frame routines run.
             if (frameOpen) host.EndFrame();
+            TrimHeapNow();
             audio.Pump();
             ReadMouse();
             if (pendingInput.Count > 0) pacing.Force();
@@ -214,6 +218,7 @@ public sealed class HuoGuoWindow : Game
             // Long stalls (a native dialog, a dragged window) count as a third of a second at most.
             double dt = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3);
             host.Update(dt);
+            bench?.Phase(0);
             frameOpen = true;
             laidOut = false;
             if (options.IsFrameBench) return;
@@ -234,6 +239,21 @@ public sealed class HuoGuoWindow : Game
         });
         if (done) { Exit(); return; }
         base.Update(gameTime);
+    }
+
+    double nextHeapTrim = HeapTrimFirstSeconds;
+    const double HeapTrimFirstSeconds = 5, HeapTrimSeconds = 20;
+
+    /// <summary>A few seconds after start-up, when the first screens' shaders are compiled, and every 20 s
+    /// after that (new panels compile more; new names and numbers read more of the font file), the C
+    /// heap's free pages go back to the system and the font file's pages read so far are let go.</summary>
+    void TrimHeapNow()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (now < nextHeapTrim) return;
+        nextHeapTrim = now + HeapTrimSeconds;
+        HeapTrim.Now();
+        fonts.ReleaseFontPages();
     }
 
     void ReadMouse()
@@ -259,8 +279,10 @@ public sealed class HuoGuoWindow : Game
         Guarded(() =>
         {
             if (!laidOut) host.Layout();
+            bench?.Phase(1);
             if (bench?.InBaseline == true) GraphicsDevice.Clear(Background);
             else renderer.Draw(clock.Elapsed.TotalSeconds, Background);
+            bench?.Phase(2);
             pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
             bench?.DrawIssued();

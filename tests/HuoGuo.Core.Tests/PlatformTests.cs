@@ -157,6 +157,39 @@ public class FrameLoopTests
 
 public class CanvasAndInputTests
 {
+    [Fact]
+    public void Rectangles_found_walking_down_from_the_parents_equal_those_found_walking_up()
+    {
+        // Stretched with insets, anchored off centre, pivoted, scaled at two levels, a scroll view's
+        // moved content: the renderer walks down with WorldRectIn, the rest asks WorldRect.
+        var canvas = new UICanvas();
+        canvas.Resize(540, 960);
+        var layer = canvas.Root.Add(new UIElement("layer") { StretchToParent = true, StretchInsetTop = 130, StretchInsetBottom = 70.5f });
+        var panel = layer.Add(new UIElement("panel") { Size = new Vector2(700, 900), Anchor = new Vector2(0.2f, 1), Pivot = new Vector2(0, 1), LocalPosition = new Vector3(33.3f, -12, 0), LocalScale = new Vector3(0.9f, 0.8f, 1) });
+        var scroll = panel.Add(new ScrollViewElement("scroll") { Size = new Vector2(600, 500), LocalPosition = new Vector3(0, -100, 0) });
+        var cell = new UIElement("cell") { Size = new Vector2(280, 130), Anchor = new Vector2(0, 1), Pivot = new Vector2(0, 1), LocalScale = new Vector3(1.25f, 1.1f, 1) };
+        scroll.Content.Add(cell);
+        scroll.ContentHeight = 1200;
+        var inner = cell.Add(new UIElement("inner") { StretchToParent = true, StretchInsetBottom = 7 });
+        var leaf = inner.Add(new TextElement("leaf") { Size = new Vector2(90, 40), Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), LocalPosition = new Vector3(-5.5f, 3.25f, 0) });
+        canvas.Layout();
+        scroll.ScrollBy(37.5f);
+        canvas.Layout();
+
+        void Walk(UIElement e, Rect rect, Vector2 scale)
+        {
+            foreach (var c in e.Children)
+            {
+                var (r, s) = c.WorldRectIn(rect, scale);
+                Assert.Equal(c.WorldRect, r);
+                Assert.Equal(c.WorldScale, s);
+                Walk(c, r, s);
+            }
+        }
+        Walk(canvas.Root, canvas.Root.WorldRect, canvas.Root.WorldScale);
+        Assert.True(leaf.WorldRect.Width > 0 && scroll.ScrollY > 0);
+    }
+
     [Theory]
     [InlineData(540f, 960f, 0f, 0.5f)]
     [InlineData(1080f, 2400f, 0f, 1f)]

@@ -20,6 +20,9 @@ public sealed class MappedFontSourceTests
 
         foreach (float size in new[] { 12.5f, 20f, 27f, 40.5f, 64f })
         {
+            // The pages read so far are let go between sizes, as the window does every 20 s: what is
+            // read again must be the same.
+            ours.ReleasePages();
             theirs.GetMetricsForSize(size, out int a1, out int d1, out int l1);
             ours.GetMetricsForSize(size, out int a2, out int d2, out int l2);
             Assert.Equal((a1, d1, l1), (a2, d2, l2));

@@ -230,6 +230,14 @@ public sealed class RendererTests
             // In the box's rounded corner, and half outside it: both still show.
             At(screen, new ImageElement("inCorner") { Color = Green }, -280, 380, 30, 30);
             At(screen, new ImageElement("halfOut") { Color = Blue }, 300, 0, 200, 100);
+            // Translucent and rounded plain boxes that the box covers in part, their edges between pixels
+            // (canvas units are half pixels): only what shows around the box is drawn, each pixel once.
+            At(screen, new ImageElement("glassAcross") { Color = new PColor(0, 0.4f, 1, 0.5f) }, 1, 301, 1001, 101);
+            At(screen, new ImageElement("roundOver") { Color = new PColor(1, 1, 0, 0.6f), CornerRadius = 40 }, -251, -350, 301, 500);
+            // A list cell's opaque box inside a clipped area, over a translucent band drawn before it.
+            var list = At(screen, new UIElement("list") { ClipChildren = true }, 0, -500, 900, 300);
+            At(list, new ImageElement("band") { Color = new PColor(1, 0, 1, 0.7f) }, 0, 0, 900, 300);
+            At(list, new ImageElement("cell") { Color = Green, CornerRadius = 30 }, 0, -60, 860, 400);
             var panel = canvas.Root.Add(new UIElement("panel") { StretchToParent = true });
             panel.Add(new ImageElement("dim") { StretchToParent = true, Color = new PColor(0, 0, 0, 0.5f) });
             var box = At(panel, new ImageElement("box") { Color = PColor.White, CornerRadius = 100 }, 0, 0, 600, 800);

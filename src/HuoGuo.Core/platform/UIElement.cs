@@ -164,32 +164,31 @@ public class UIElement
         }
     }
 
-    /// <summary>Canvas position of this element's anchor point's origin, i.e. where LocalPosition = 0 puts the pivot.</summary>
-    Vector2 AnchorPointInCanvas()
-    {
-        if (Parent == null) return Vector2.Zero;
-        var pr = Parent.WorldRect;
-        return new Vector2(pr.X + pr.Width * Anchor.X, pr.Y + pr.Height * Anchor.Y);
-    }
-
     /// <summary>This element's rectangle in canvas units (scale applied around the pivot).</summary>
     public Rect WorldRect
     {
         get
         {
             if (Parent == null) { var sz0 = EffectiveSize; return new Rect(-sz0.X / 2 + LocalPosition.X, -sz0.Y / 2 + LocalPosition.Y, sz0.X, sz0.Y); }
-            if (StretchToParent)
-            {
-                var pr = Parent.WorldRect;
-                var sy = Parent.WorldScale.Y;
-                return new Rect(pr.X, pr.Y + StretchInsetBottom * sy, pr.Width, pr.Height - (StretchInsetTop + StretchInsetBottom) * sy);
-            }
-            var ps = Parent.WorldScale;
-            var pivotPos = AnchorPointInCanvas() + new Vector2(LocalPosition.X, LocalPosition.Y) * ps;
-            var ws = WorldScale;
-            var size = Size * ws;
-            return new Rect(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y);
+            return WorldRectIn(Parent.WorldRect, Parent.WorldScale).Rect;
         }
+    }
+
+    /// <summary>This element's <see cref="WorldRect"/> and <see cref="WorldScale"/> from its parent's, the
+    /// same values: a walk down the tree (the renderer's, every frame) gets each element's in one step
+    /// instead of walking up to the root for each.</summary>
+    public (Rect Rect, Vector2 Scale) WorldRectIn(Rect parentRect, Vector2 parentScale)
+    {
+        var ws = new Vector2(LocalScale.X, LocalScale.Y) * parentScale;
+        if (StretchToParent)
+        {
+            var sy = parentScale.Y;
+            return (new Rect(parentRect.X, parentRect.Y + StretchInsetBottom * sy, parentRect.Width, parentRect.Height - (StretchInsetTop + StretchInsetBottom) * sy), ws);
+        }
+        var anchorAt = new Vector2(parentRect.X + parentRect.Width * Anchor.X, parentRect.Y + parentRect.Height * Anchor.Y);
+        var pivotPos = anchorAt + new Vector2(LocalPosition.X, LocalPosition.Y) * parentScale;
+        var size = Size * ws;
+        return (new Rect(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y), ws);
     }
 
     /// <summary>First descendant (depth first, in draw order) with this name, or null.</summary>

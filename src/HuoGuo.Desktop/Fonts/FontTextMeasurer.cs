@@ -75,6 +75,9 @@ public sealed class FontTextMeasurer : ITextMeasurer, IDisposable
         Fonts.DefaultCharacter = Placeholder;
     }
 
+    /// <summary>Lets go of the mapped font file's pages read so far (see <see cref="MappedFontSource.ReleasePages"/>).</summary>
+    public void ReleaseFontPages() => mapped?.ReleasePages();
+
     /// <summary>Whether the Chinese face is drawn from the mapped font file (else from a copy in memory).</summary>
     public bool IsMapped => mapped != null;
 

@@ -1,4 +1,5 @@
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
@@ -80,6 +81,22 @@ public sealed unsafe class MappedFontSource : IFontSource, IDisposable
         int key = (previousGlyphId << 16) | glyphId;
         if (!kernings.TryGetValue(key, out int k)) kernings[key] = k = stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId);
         return (int)(k * Scale(fontSize));
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "madvise", SetLastError = true)]
+    static extern int MAdvise(IntPtr address, nuint length, int advice);
+    const int MadvDontNeed = 4;
+    bool cannotRelease = !OperatingSystem.IsLinux();
+
+    /// <summary>Lets go of the file's pages read so far (the outlines of glyphs already on the glyph page
+    /// are not read again); what is read later comes back from the system's file cache. They are the
+    /// system's cached copy of the font file, not memory of our own, but they count as the game's.</summary>
+    public void ReleasePages()
+    {
+        if (cannotRelease || data == null) return;
+        var start = (byte*)view.SafeMemoryMappedViewHandle.DangerousGetHandle();
+        try { MAdvise((IntPtr)start, (nuint)view.SafeMemoryMappedViewHandle.ByteLength, MadvDontNeed); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { cannotRelease = true; }
     }
 
     public void Dispose()

@@ -96,29 +96,45 @@ public sealed class TreeRenderer : IDisposable
             clip = XRect.Intersect(clip, inner);
         }
         occluders.Clear();
+        var rootRect = canvas.Root.WorldRect;
+        var rootScale = canvas.Root.WorldScale;
         if (SkipHidden)
         {
             collecting = true;
             order = 0;
             var drawClip = clip;
-            foreach (var c in canvas.Root.Children) DrawElement(c);
+            foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
             clip = drawClip;
             collecting = false;
         }
         order = 0;
         BeginBatch();
-        foreach (var c in canvas.Root.Children) DrawElement(c);
+        cutting = occluders.Count > 0;
+        foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
+        cutting = false;
         EndBatch();
     }
 
-    /// <summary>Keeps what a box covers for sure (its rectangle less the rounded corners, within the clip)
-    /// when that is a large part of the screen: small boxes hide little and would only lengthen the list.</summary>
+    // While the tree is drawn, plain rectangles leave out what a large opaque box drawn after them covers
+    // (see Solid); drawing is the number of the element whose rectangles these are.
+    bool cutting;
+    int drawing;
+
+    /// <summary>Keeps what a box covers for sure, within the clip, when that is a large part of the screen
+    /// (small boxes hide little and would only lengthen the list): a rounded box as the two bands of its
+    /// cross, the rectangle less the corner squares across and down.</summary>
     void AddOccluder(int n, (RectangleF Rect, float Radius) box)
     {
         var b = box.Rect;
         float rad = MathF.Ceiling(box.Radius);
-        float left = MathF.Max(b.Left + rad, clip.Left), top = MathF.Max(b.Top + rad, clip.Top);
-        float right = MathF.Min(b.Right - rad, clip.Right), bottom = MathF.Min(b.Bottom - rad, clip.Bottom);
+        AddOccluder(n, b.Left, b.Top + rad, b.Right, b.Bottom - rad);
+        if (rad > 0) AddOccluder(n, b.Left + rad, b.Top, b.Right - rad, b.Bottom);
+    }
+
+    void AddOccluder(int n, float left, float top, float right, float bottom)
+    {
+        left = MathF.Max(left, clip.Left); top = MathF.Max(top, clip.Top);
+        right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
         if (right <= left || bottom <= top) return;
         if ((right - left) * (bottom - top) * 16 < (float)clip.Width * clip.Height) return;
         occluders.Add((n, new RectangleF(left, top, right - left, bottom - top)));
@@ -211,25 +227,29 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>Canvas rectangle (y up, centre origin) to a screen rectangle (y down, top-left origin).</summary>
     RectangleF ToScreen(Rect r) => new(r.X * scale + screenW / 2, screenH / 2 - r.YMax * scale, r.Width * scale, r.Height * scale);
 
-    void DrawElement(UIElement e)
+    /// <summary>Draws an element and its children; <paramref name="parentRect"/> and
+    /// <paramref name="parentScale"/> are its parent's world rectangle and scale.</summary>
+    void DrawElement(UIElement e, Rect parentRect, System.Numerics.Vector2 parentScale)
     {
         if (!e.Active) return;
         int n = order++;
-        var r = ToScreen(e.WorldRect);
+        var (world, worldScale) = e.WorldRectIn(parentRect, parentScale);
+        var r = ToScreen(world);
         bool visible = r.Right >= clip.Left && r.Left <= clip.Right && r.Bottom >= clip.Top && r.Top <= clip.Bottom;
         if (collecting)
         {
-            if (visible && IsOpaqueBox(e, out var box)) AddOccluder(n, box);
+            if (visible && IsOpaqueBox(e, r, out var box)) AddOccluder(n, box);
         }
         else if (visible && e != clearedBackdrop && !Hidden(n, r))
         {
             DrawnElements++;
+            drawing = n;
             switch (e)
             {
-                case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r); break;
+                case InputFieldElement input: DrawImage(input, r); DrawInputText(input, r, worldScale.Y); break;
                 case SliderElement slider: DrawSlider(slider, r); break;
                 case ImageElement image: DimOutsideLayout(image); DrawImage(image, r); break;
-                case TextElement text: DrawText(text, r); break;
+                case TextElement text: DrawText(text, r, worldScale.Y); break;
             }
         }
         if (e.Children.Count == 0) return;
@@ -242,19 +262,19 @@ public sealed class TreeRenderer : IDisposable
             if (clip.Width > 0 && clip.Height > 0)
             {
                 if (!collecting) BeginBatch();
-                DrawChildren(e);
+                DrawChildren(e, world, worldScale);
                 if (!collecting) EndBatch();
             }
             clip = old;
             if (!collecting) BeginBatch();
         }
-        else DrawChildren(e);
+        else DrawChildren(e, world, worldScale);
     }
 
     /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
     /// only around the box: the software rasteriser pays for every blended pixel, and the box covers
     /// most of the backdrop anyway.</summary>
-    void DrawChildren(UIElement e)
+    void DrawChildren(UIElement e, Rect world, System.Numerics.Vector2 worldScale)
     {
         var children = e.Children;
         for (int i = 0; i < children.Count; i++)
@@ -265,14 +285,17 @@ public sealed class TreeRenderer : IDisposable
             {
                 if (!collecting)
                 {
+                    // Not numbered itself: whatever comes after it has a number from order on.
+                    drawing = order - 1;
                     DrawBackdropAround((ImageElement)c, box);
                     DimOutsideLayout((ImageElement)c);
                     DrawnElements++;
                 }
-                foreach (var cc in c.Children) DrawElement(cc);
+                var (cWorld, cScale) = c.WorldRectIn(world, worldScale);
+                foreach (var cc in c.Children) DrawElement(cc, cWorld, cScale);
                 continue;
             }
-            DrawElement(c);
+            DrawElement(c, world, worldScale);
         }
     }
 
@@ -303,13 +326,16 @@ public sealed class TreeRenderer : IDisposable
         && img.FillMethod == FillMethod.None && img.CornerRadius <= 0 && img.Color.A is > 0.001f and < 0.99f
         && !(img is ButtonElement b && b.Pressed);
 
-    bool IsOpaqueBox(UIElement e, out (RectangleF Rect, float Radius) box)
+    bool IsOpaqueBox(UIElement e, out (RectangleF Rect, float Radius) box) => IsOpaqueBox(e, null, out box);
+
+    /// <param name="screen">the element's screen rectangle when already known</param>
+    bool IsOpaqueBox(UIElement e, RectangleF? screen, out (RectangleF Rect, float Radius) box)
     {
         box = default;
         if (!e.Active || e is not ImageElement img || e is InputFieldElement || e is SliderElement || img.Sprite != null
-            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 0.999f || e.LocalScale != System.Numerics.Vector3.One)
+            || img.FillMethod != FillMethod.None && img.FillAmount < 1 || img.Color.A < 1 || e.LocalScale != System.Numerics.Vector3.One)
             return false;
-        var r = ToScreen(e.WorldRect);
+        var r = screen ?? ToScreen(e.WorldRect);
         box = (r, MathF.Min(img.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2));
         return true;
     }
@@ -400,8 +426,39 @@ public sealed class TreeRenderer : IDisposable
         batch.Draw(tex, new XVector2(dest.X, dest.Y), s, color, 0, XVector2.Zero, new XVector2(dest.Width / s.Width, dest.Height / s.Height), SpriteEffects.None, 0);
     }
 
-    /// <summary>A plain rectangle in one colour.</summary>
+    /// <summary>A plain rectangle in one colour, less what a large opaque box drawn later covers: the
+    /// software rasteriser pays for every pixel, and plain boxes under a panel's box or under the cells
+    /// of a list are most of a screen's pixels. The pieces keep the rectangle's own edges as they were
+    /// and are cut at whole pixels inside the box, so every pixel the box leaves showing is drawn once,
+    /// as before.</summary>
     void Solid(RectangleF r, XColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (cutting) SolidAround(r, color, 0);
+        else SolidQuad(r, color);
+    }
+
+    void SolidAround(RectangleF r, XColor color, int from)
+    {
+        for (int i = from; i < occluders.Count; i++)
+        {
+            var (o, box) = occluders[i];
+            if (o <= drawing) continue;
+            float left = MathF.Ceiling(box.Left), top = MathF.Ceiling(box.Top), right = MathF.Floor(box.Right), bottom = MathF.Floor(box.Bottom);
+            if (left >= r.Right || right <= r.Left || top >= r.Bottom || bottom <= r.Top || right <= left || bottom <= top) continue;
+            // Above and below the box across the whole width, then left and right of it.
+            if (top > r.Top) SolidAround(new RectangleF(r.X, r.Y, r.Width, top - r.Y), color, i + 1);
+            if (bottom < r.Bottom) SolidAround(new RectangleF(r.X, bottom, r.Width, r.Bottom - bottom), color, i + 1);
+            float y = top > r.Top ? top : r.Y;
+            float h = bottom < r.Bottom ? bottom - y : y == r.Y ? r.Height : r.Bottom - y;
+            if (left > r.Left) SolidAround(new RectangleF(r.X, y, left - r.X, h), color, i + 1);
+            if (right < r.Right) SolidAround(new RectangleF(right, y, r.Right - right, h), color, i + 1);
+            return;
+        }
+        SolidQuad(r, color);
+    }
+
+    void SolidQuad(RectangleF r, XColor color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var src = Textures.WhiteSrc;
@@ -515,12 +572,12 @@ public sealed class TreeRenderer : IDisposable
         return widths;
     }
 
-    void DrawText(TextElement t, RectangleF r)
+    void DrawText(TextElement t, RectangleF r, float worldScaleY)
     {
         if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) return;
         var cache = Laid(t);
         var laid = cache.Laid;
-        float k = scale * t.WorldScale.Y;
+        float k = scale * worldScaleY;
         var font = fonts.Font(t.FontSize * k);
         if (cache.DrawnSize != font.FontSize) { cache.RunWidths = MeasureRuns(laid, font); cache.DrawnSize = font.FontSize; }
         float lineH = laid.LineHeight * k;
@@ -594,11 +651,11 @@ public sealed class TreeRenderer : IDisposable
         if (t.Bold) font.DrawText(batch, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
     }
 
-    void DrawInputText(InputFieldElement input, RectangleF r)
+    void DrawInputText(InputFieldElement input, RectangleF r, float worldScaleY)
     {
         bool empty = string.IsNullOrEmpty(input.Text);
         string shown = FontTextMeasurer.Printable(empty ? input.Placeholder : input.Text);
-        var font = fonts.Font(input.FontSize * scale * input.WorldScale.Y);
+        var font = fonts.Font(input.FontSize * scale * worldScaleY);
         float pad = 24 * scale;
         var pos = new XVector2(MathF.Round(r.X + pad), MathF.Round(r.Y + (r.Height - font.LineHeight) / 2));
         float w = 0;
