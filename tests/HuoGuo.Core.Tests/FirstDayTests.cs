@@ -14,14 +14,7 @@ public class FirstDayTests
     public void A_new_player_runs_the_first_day_and_lands_on_day_two_by_taps_alone()
     {
         var store = new MemoryKeyValueStore();
-        // The questionnaire and the guide have their own walk (ZhiDaoTests); this one goes its own way.
-        Shell.PastIntro(store, 0);
-        var host = new HeadlessGameHost(store, seed: 4242).Start();
-
-        host.Tap("YinSiZhengCe_TongYi");
-        host.Tap("CunDang_New");
-        host.Type("CunDang_NameInput", "老街火锅");
-        host.Tap("CunDang_KaiShi");
+        var host = Shell.NewShopByTaps(store, seed: 4242);
         Assert.True(host.IsVisible("MainUIPanel"));
         Assert.Equal("20,000", host.Text("MainUI_ZiJin"));
 

@@ -25,13 +25,7 @@ public partial class GrowthTests
     public void A_new_shop_grows_by_taps_alone_to_level_three_with_the_tables_it_builds()
     {
         var store = new BookedFundsStore();
-        // Past the favourite-dish questionnaire and the guide, which have their own tests (ZhiDaoTests).
-        Shell.PastIntro(store, 0);
-        var host = new HeadlessGameHost(store, seed: 2021).Start();
-        host.Tap("YinSiZhengCe_TongYi");
-        host.Tap("CunDang_New");
-        host.Type("CunDang_NameInput", "老街火锅");
-        host.Tap("CunDang_KaiShi");
+        var host = Shell.NewShopByTaps(store, seed: 2021);
         host.Tap("MainUI_GuanLi");
         host.Tap("GuanLi_ChuShi");
         host.Tap("ChuShi_ZhaoPin");

@@ -146,13 +146,7 @@ public partial class GrowthTests
     public void A_new_shop_grows_by_taps_alone_to_level_two_with_every_funds_change_booked()
     {
         var store = new BookedFundsStore();
-        // The questionnaire and the guide have their own walk (ZhiDaoTests); this one goes its own way.
-        Shell.PastIntro(store, 0);
-        var host = new HeadlessGameHost(store, seed: 2020).Start();
-        host.Tap("YinSiZhengCe_TongYi");
-        host.Tap("CunDang_New");
-        host.Type("CunDang_NameInput", "老街火锅");
-        host.Tap("CunDang_KaiShi");
+        var host = Shell.NewShopByTaps(store, seed: 2020);
         Assert.Equal("Lv1 街边小馆", host.Text("MainUI_DengJi"));
 
         // The level label tells what level 2 asks for.

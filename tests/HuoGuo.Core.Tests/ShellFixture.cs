@@ -55,6 +55,19 @@ public static class Shell
 
     const int PastIntroSlots = 4;
 
+    /// <summary>A new player by taps alone: consent, a new shop named 老街火锅 in slot 0 (past the
+    /// questionnaire and the guide, which have their own walk in ZhiDaoTests), on a seeded game.</summary>
+    public static HeadlessGameHost NewShopByTaps(IKeyValueStore store, int seed)
+    {
+        PastIntro(store, 0);
+        var host = new HeadlessGameHost(store, seed: seed).Start();
+        host.Tap("YinSiZhengCe_TongYi");
+        host.Tap("CunDang_New");
+        host.Type("CunDang_NameInput", DianPuName);
+        host.Tap("CunDang_KaiShi");
+        return host;
+    }
+
     /// <summary>A running shop through the slot screen: the first listed shop, or else a new one named
     /// 老街火锅 (slot 0 in a fresh store), waiting to open.</summary>
     public static HeadlessGameHost InShop(IKeyValueStore store = null, float width = 1080, float height = 1920, bool intro = false)

@@ -112,21 +112,8 @@ public class ZhiDaoTests
 
     /// <summary>The guide, step by step, pressed the way a player would: what brings the step's button up
     /// when the guide is waiting for it (after a reopen), then the press.</summary>
-    static readonly Dictionary<enZhiDao, string[]> BringUp = new()
+    static readonly Dictionary<enZhiDao, string[]> BringUp = new(HuoGuo.AutoPlayer.Player.GuideBringUp)
     {
-        [enZhiDao.DianJiChuShi] = new[] { "MainUI_GuanLi" },
-        [enZhiDao.DianJiZhaoPinChuShi] = new[] { "MainUI_GuanLi", "GuanLi_ChuShi" },
-        [enZhiDao.DianJiQueDingZhaoPinChuShi] = new[] { "MainUI_GuanLi", "GuanLi_ChuShi", "ChuShi_ZhaoPin" },
-        [enZhiDao.CloseChuShi] = new[] { "MainUI_GuanLi", "GuanLi_ChuShi" },
-        [enZhiDao.DianJiFuWuYuan] = new[] { "MainUI_GuanLi" },
-        [enZhiDao.DianJiZhaoPinFuWuYuan] = new[] { "MainUI_GuanLi", "GuanLi_FuWuYuan" },
-        [enZhiDao.DianJiQueDingZhaoPinFuWuYuan] = new[] { "MainUI_GuanLi", "GuanLi_FuWuYuan", "FuWuYuan_ZhaoPin" },
-        [enZhiDao.DianJiPaiSongChuanDan] = new[] { "MainUI_YingXiao" },
-        [enZhiDao.QueDingXuanChuan] = new[] { "MainUI_YingXiao", "XuanChuan_Item0" },
-        [enZhiDao.DianJiZhiNengCaiGou] = new[] { "MainUI_CaiGou" },
-        [enZhiDao.DianJiLiJiZhiXing] = new[] { "MainUI_CaiGou" },
-        [enZhiDao.QueDingYingYe] = new[] { "MainUI_YingYe" },
-        [enZhiDao.GuanBiDengJi] = new[] { "MainUI_DengJi" },
         [enZhiDao.DianJiDaYang] = new[] { "MainUI_YingYe" },
     };
 

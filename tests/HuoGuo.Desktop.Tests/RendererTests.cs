@@ -69,18 +69,28 @@ public sealed class RendererTests
 
     static bool IsBackground(XColor c) => c.R < 8 && c.G < 8 && c.B < 8;
 
-    [WindowFact]
-    public void AScreenWideBackdropClearedInsteadOfDrawnGivesTheSamePicture()
+    /// <summary>Runs <paramref name="test"/> on a real graphics device with the system's fonts measuring
+    /// text, and puts the measurer back afterwards.</summary>
+    static void OnDeviceWithSystemFonts(Action<GraphicsDevice, FontTextMeasurer> test)
     {
         XDisplay.AssertUsable();
         var fonts = FontTextMeasurer.FromSystem("");
         var oldMeasurer = PlatformServices.TextMeasurer;
         PlatformServices.TextMeasurer = fonts;
-        using var game = new DeviceGame();
         try
         {
+            using var game = new DeviceGame();
             game.RunOneFrame();
-            var device = game.GraphicsDevice;
+            test(game.GraphicsDevice, fonts);
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
+
+    [WindowFact]
+    public void AScreenWideBackdropClearedInsteadOfDrawnGivesTheSamePicture()
+    {
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
             foreach (var (backdrop, cleared) in new (ImageElement, bool)[]
             {
                 (new ImageElement("bk") { Color = PColor.Hex("#FFF4E0"), StretchToParent = true }, true),
@@ -120,24 +130,16 @@ public sealed class RendererTests
                 // The cleared backdrop still counts as drawn.
                 Assert.Equal(counted[0], counted[1]);
             }
-        }
-        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+        });
     }
 
     [WindowFact]
     public void ElementsAreDrawnAsTheCoreDescribesThem()
     {
-        XDisplay.AssertUsable();
-        var fonts = FontTextMeasurer.FromSystem("");
-        var oldMeasurer = PlatformServices.TextMeasurer;
-        PlatformServices.TextMeasurer = fonts;
         // A 2 × 2 picture: red, green / blue, white.
         PictureLibrary.Register("test/quad", () => new Picture(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }));
-        using var game = new DeviceGame();
-        try
+        OnDeviceWithSystemFonts((device, fonts) =>
         {
-            game.RunOneFrame();
-            var device = game.GraphicsDevice;
             var canvas = new UICanvas();
             canvas.Resize(540, 960);
             var root = canvas.Root;
@@ -205,22 +207,14 @@ public sealed class RendererTests
                 }
             Assert.True(green > 100 && red > 100, $"rich text colours missing: {green} green, {red} red");
             Assert.True(wrongSide < (green + red) / 20, $"{wrongSide} pixels of a colour on the wrong half");
-        }
-        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+        });
     }
 
     [WindowFact]
     public void WhatAPanelsOpaqueBoxCoversWholeIsLeftOutAndThePictureStaysTheSame()
     {
-        XDisplay.AssertUsable();
-        var fonts = FontTextMeasurer.FromSystem("");
-        var oldMeasurer = PlatformServices.TextMeasurer;
-        PlatformServices.TextMeasurer = fonts;
-        using var game = new DeviceGame();
-        try
+        OnDeviceWithSystemFonts((device, fonts) =>
         {
-            game.RunOneFrame();
-            var device = game.GraphicsDevice;
             var canvas = new UICanvas();
             canvas.Resize(540, 960);
             var screen = canvas.Root.Add(new UIElement("screen") { StretchToParent = true });
@@ -270,8 +264,7 @@ public sealed class RendererTests
             // At least the red box and the text under the panel's box are left out (a container the
             // screen's ground covers may be too: it draws nothing).
             Assert.True(counted[1] <= counted[0] - 2, $"{counted[0]} drawn in full, {counted[1]} with hidden ones left out");
-        }
-        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+        });
     }
 
     [WindowFact]
@@ -303,15 +296,8 @@ public sealed class RendererTests
     [WindowFact]
     public void AColouredRunThatWouldNotReadIsDrawnOnItsChipAndOneThatReadsIsNot()
     {
-        XDisplay.AssertUsable();
-        var fonts = FontTextMeasurer.FromSystem("");
-        var oldMeasurer = PlatformServices.TextMeasurer;
-        PlatformServices.TextMeasurer = fonts;
-        using var game = new DeviceGame();
-        try
+        OnDeviceWithSystemFonts((device, fonts) =>
         {
-            game.RunOneFrame();
-            var device = game.GraphicsDevice;
             var canvas = new UICanvas();
             canvas.Resize(540, 960);
             var paper = PColor.Hex("#FFFBF3");
@@ -339,24 +325,16 @@ public sealed class RendererTests
             // Just above the digits, inside the line: the chip behind the green run, the paper behind the red one.
             Assert.True(Near(f[0, 300 + 52], chip, 10), "no chip above the green digits: " + f[0, 300 + 52]);
             Assert.True(Near(f[0, -300 + 52], paper, 3), "something behind the red digits: " + f[0, -300 + 52]);
-        }
-        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+        });
     }
 
     [WindowFact]
     public void EmojiAndMissingCharactersAreDrawnWhereTheCoreMeasuredThem()
     {
         // A shop name from an old save: a heart with its selector, an emoji, and a character no face has.
-        XDisplay.AssertUsable();
-        var fonts = FontTextMeasurer.FromSystem("");
-        Assert.False(fonts.Covers(0x0378));
-        var oldMeasurer = PlatformServices.TextMeasurer;
-        PlatformServices.TextMeasurer = fonts;
-        using var game = new DeviceGame();
-        try
+        OnDeviceWithSystemFonts((device, fonts) =>
         {
-            game.RunOneFrame();
-            var device = game.GraphicsDevice;
+            Assert.False(fonts.Covers(0x0378));
             var canvas = new UICanvas();
             canvas.Resize(540, 960);
             string[] parts = { "火", "❤\uFE0F", "😀", "\u0378", "锅" };
@@ -379,7 +357,6 @@ public sealed class RendererTests
                 prefix += w;
             }
             Assert.Equal(TextLayout.Lay(text).Width, prefix, 1);
-        }
-        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+        });
     }
 }

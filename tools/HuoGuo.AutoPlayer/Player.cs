@@ -206,8 +206,9 @@ public sealed class Player
     /// <summary>The hour the guide's opening step presses.</summary>
     static int GuideOpeningHour => int.Parse(ZhiDaoPanel.ZhiDaoMuBiao[(int)enZhiDao.QueDingYingYe].target["YingYe_KaiShi".Length..]);
 
-    /// <summary>What brings a step's button up when the guide waits for it (after a reload in the middle).</summary>
-    static readonly Dictionary<enZhiDao, string[]> GuideBringUp = new()
+    /// <summary>What brings a step's button up when the guide waits for it (after a reload in the middle).
+    /// The bill's step is left out: the player pays the bill its own way.</summary>
+    public static readonly IReadOnlyDictionary<enZhiDao, string[]> GuideBringUp = new Dictionary<enZhiDao, string[]>
     {
         [enZhiDao.DianJiChuShi] = new[] { "MainUI_GuanLi" },
         [enZhiDao.DianJiZhaoPinChuShi] = new[] { "MainUI_GuanLi", "GuanLi_ChuShi" },
