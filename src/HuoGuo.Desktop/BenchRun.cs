@@ -46,7 +46,7 @@ sealed class BenchRun
     /// <summary>The frame's draw calls are issued; what follows is the present.</summary>
     public void DrawIssued()
     {
-        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length && !InBaseline)
+        if (settle >= SettleFrames && tapIndex >= options.BenchTaps.Length && !InBaseline && !restoring)
         {
             workMs.Add(watch.Elapsed.TotalMilliseconds - frameStartMs);
             for (int i = 0; i < phaseMs.Length; i++) phaseMs[i].Add(phaseAt[i] - (i == 0 ? frameStartMs : phaseAt[i - 1]));
@@ -62,8 +62,15 @@ sealed class BenchRun
     public void Phase(int i) => phaseAt[i] = watch.Elapsed.TotalMilliseconds;
 
     /// <summary>True for a baseline frame: the window then only clears and presents. Screen and baseline
-    /// frames alternate, so both meet the same load of the machine.</summary>
-    public bool InBaseline => options.IsFrameBench && measuringFrames && (frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames);
+    /// frames alternate in stretches of <see cref="StretchFrames"/>, so both meet the same load of the
+    /// machine.</summary>
+    public bool InBaseline => options.IsFrameBench && measuringFrames && baselineStretch;
+
+    // Short enough to share the machine's load of the moment, long enough that the frame after a baseline
+    // stretch, which redraws the whole picture the baseline cleared, is rare; that frame is not timed.
+    const int StretchFrames = 50;
+    bool baselineStretch, restoring;
+    int inStretch, restored;
 
     bool measuringFrames;
     TimeSpan measureCpu;
@@ -194,20 +201,31 @@ sealed class BenchRun
     }
 
     /// <summary>Called after each presented frame; true when the run is complete.</summary>
-    public bool AfterFrame(int drawnElements)
+    public bool AfterFrame(int drawnElements, double changedShare)
     {
         if (tapIndex < options.BenchTaps.Length) return false;
         if (!options.IsFrameBench) return false;
         if (settle < SettleFrames) { settle++; watch.Restart(); return false; }
         if (!measuringFrames) { measuringFrames = true; watch.Restart(); measureCpu = Process.GetCurrentProcess().TotalProcessorTime; MarkGc(); return false; }
-        bool baseline = frameMs.Count > baselineMs.Count || frameMs.Count >= options.BenchFrames;
-        if (baseline) baselineMs.Add(watch.Elapsed.TotalMilliseconds);
-        else { frameMs.Add(watch.Elapsed.TotalMilliseconds); drawn = drawnElements; }
+        double ms = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
+        if (baselineStretch) { baselineMs.Add(ms); inStretch++; }
+        else if (restoring) { restoring = false; restored++; }
+        else { frameMs.Add(ms); drawn = drawnElements; changedShares.Add(changedShare); inStretch++; }
+        bool screenDone = frameMs.Count >= options.BenchFrames, baselineDone = baselineMs.Count >= options.BenchFrames;
+        if (inStretch >= StretchFrames || (baselineStretch ? baselineDone : screenDone))
+        {
+            inStretch = 0;
+            bool toBaseline = baselineStretch ? baselineDone : !baselineDone;
+            if (baselineStretch && !toBaseline) restoring = true;
+            baselineStretch = toBaseline;
+        }
         if (baselineMs.Count < options.BenchFrames || frameMs.Count < options.BenchFrames) return false;
         Report();
         return true;
     }
+
+    readonly List<double> changedShares = new();
 
     // Processor benchmark: updates and drawn frames are counted over each 30 s stretch.
     const double CpuSettleSeconds = 3, CpuStretchSeconds = 30;
@@ -304,7 +322,9 @@ sealed class BenchRun
         string R(double v, double b) => b <= 0 ? "-" : (v / b).ToString("F2", ci) + "×";
         var screen = tapped.Count == 0 ? "first screen" : "after tapping " + string.Join(" → ", tapped);
         Console.WriteLine($"bench screen: {screen}; {drawn} elements drawn per frame; window {host.Canvas.ScreenWidth}x{host.Canvas.ScreenHeight}");
-        Console.WriteLine($"bench frames: {sorted.Length}, baseline frames: {floor.Length}");
+        Console.WriteLine($"bench frames: {sorted.Length}, baseline frames: {floor.Length}, in stretches of {StretchFrames}; {restored} frames after a baseline stretch (redrawing what it cleared) not timed");
+        var shares = changedShares.OrderBy(x => x).ToArray();
+        Console.WriteLine($"bench screen redrawn per frame: median {(Pick(shares, 0.5) * 100).ToString("F1", ci)} %  p90 {(Pick(shares, 0.9) * 100).ToString("F1", ci)} %; drawn whole in {shares.Count(x => x > 0.5)} frames");
         Console.WriteLine($"bench frame ms: median {F(Pick(sorted, 0.5))}  p95 {F(Pick(sorted, 0.95))}  p99 {F(Pick(sorted, 0.99))}  max {F(sorted[^1])}  mean {F(sorted.Average())}");
         Console.WriteLine($"bench baseline ms (clear and present only): median {F(Pick(floor, 0.5))}  p95 {F(Pick(floor, 0.95))}  p99 {F(Pick(floor, 0.99))}  max {F(floor[^1])}");
         Console.WriteLine($"bench frame / baseline: median {R(Pick(sorted, 0.5), Pick(floor, 0.5))}  p95 {R(Pick(sorted, 0.95), Pick(floor, 0.95))}  p99 {R(Pick(sorted, 0.99), Pick(floor, 0.99))}");

@@ -33,6 +33,8 @@ public sealed class HuoGuoWindow : Game
 
     GameHost host;
     TreeRenderer renderer;
+    readonly BackBufferProbe backBuffer = new();
+    bool probing;
     readonly PointerTracker pointer;
     bool frameOpen;
     bool firstFrameDrawn;
@@ -280,8 +282,9 @@ public sealed class HuoGuoWindow : Game
         {
             if (!laidOut) host.Layout();
             bench?.Phase(1);
-            if (bench?.InBaseline == true) GraphicsDevice.Clear(Background);
-            else renderer.Draw(clock.Elapsed.TotalSeconds, Background);
+            if (bench?.InBaseline == true) { GraphicsDevice.Clear(Background); backBuffer.Disturbed(); }
+            else if (probing = backBuffer.Probe(GraphicsDevice, Background)) pacing.Force();
+            else renderer.DrawChanged(clock.Elapsed.TotalSeconds, Background, backBuffer.AgeForNextFrame());
             bench?.Phase(2);
             pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
@@ -293,14 +296,16 @@ public sealed class HuoGuoWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (probing) return;
         if (!firstFrameDrawn && ExitCode == 0)
         {
             firstFrameDrawn = true;
+            log.Info(backBuffer.Kept ? "the back buffer keeps its picture: frames redraw what changed" : "frames are drawn whole");
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
             bench?.FirstFrame(sinceStart.TotalMilliseconds);
         }
-        if (options.IsFrameBench && bench.AfterFrame(renderer.DrawnElements)) Exit();
+        if (options.IsFrameBench && bench.AfterFrame(renderer.DrawnElements, renderer.ChangedShare)) Exit();
     }
 
     /// <summary>Runs a piece of a frame; a failure is logged with its details and ends the game with a

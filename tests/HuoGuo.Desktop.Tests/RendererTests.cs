@@ -267,6 +267,168 @@ public sealed class RendererTests
         });
     }
 
+    /// <summary>A screen with a bit of everything: boxes, a picture, rich text, a ring and a clipped list
+    /// under a dimmed panel.</summary>
+    static Dictionary<string, UIElement> BusyScreen(UICanvas canvas)
+    {
+        PictureLibrary.Register("test/quad", () => new Picture(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }));
+        var e = new Dictionary<string, UIElement>();
+        T Put<T>(UIElement parent, T el, float x, float y, float w, float h) where T : UIElement { e[el.Name] = el; return At(parent, el, x, y, w, h); }
+        var root = canvas.Root;
+        Put(root, new ImageElement("ground") { Color = PColor.Hex("#FFF4E0") }, 0, 0, 1080, 1920);
+        Put(root, new ImageElement("card") { Color = Red, CornerRadius = 30 }, -300, 600, 360, 300);
+        Put(root, new ImageElement("ring") { Color = Blue, FillMethod = FillMethod.Radial360, FillAmount = 0.3f }, -300, 600, 150, 150);
+        Put(root, new TextElement("clock") { Text = "18:05", Color = PColor.Hex("#3A2A1A"), FontSize = 60 }, 300, 800, 400, 100);
+        Put(root, new TextElement("rich") { Text = "<color=#1E8C1E>+120</color> 元", Color = Red, FontSize = 48 }, 250, 600, 400, 100);
+        Put(root, new ImageElement("picture") { Sprite = "test/quad" }, 300, 300, 120, 120);
+        var list = Put(root, new UIElement("list") { ClipChildren = true }, 0, -200, 900, 500);
+        var content = Put(list, new UIElement("content"), 0, 0, 900, 1200);
+        for (int i = 0; i < 6; i++)
+        {
+            var cell = Put(content, new ImageElement("cell" + i) { Color = PColor.White, CornerRadius = 20 }, 0, 500 - i * 200, 860, 180);
+            Put(cell, new TextElement("cellText" + i) { Text = "菜品 " + i, Color = Blue, FontSize = 40 }, 0, 0, 600, 80);
+        }
+        Put(root, new ImageElement("glass") { Color = new PColor(0, 0, 0, 0.3f) }, 0, -300, 1080, 120);
+        return e;
+    }
+
+    /// <summary>Pixels of two 540 × 960 pictures that differ by more than one step in a channel. A filtered
+    /// picture cut by another scissor can come out one step apart at the cut (the rasteriser steps its
+    /// texture coordinates from where the cut starts).</summary>
+    static List<string> Differing(XColor[] a, XColor[] b) =>
+        Enumerable.Range(0, a.Length)
+            .Where(i => Math.Abs(a[i].R - b[i].R) > 1 || Math.Abs(a[i].G - b[i].G) > 1 || Math.Abs(a[i].B - b[i].B) > 1 || Math.Abs(a[i].A - b[i].A) > 1)
+            .Select(i => $"({i % 540},{i / 540}) {a[i]} instead of {b[i]}").ToList();
+
+    [WindowFact]
+    public void RedrawingOnlyWhatChangedGivesTheSamePictureAsDrawingItAll()
+    {
+        var changes = new (string Name, Action<Dictionary<string, UIElement>> Change, bool Nothing)[]
+        {
+            ("nothing", _ => { }, true),
+            ("clock ticks", e => ((TextElement)e["clock"]).Text = "18:06", false),
+            ("ring runs down", e => ((ImageElement)e["ring"]).FillAmount = 0.55f, false),
+            ("card moves by half a pixel", e => e["card"].LocalPosition += new Vector3(1, -1, 0), false),
+            ("card recoloured", e => ((ImageElement)e["card"]).Color = Green, false),
+            ("rich text changes", e => ((TextElement)e["rich"]).Text = "<color=#C81E1E>-35</color> 元", false),
+            ("picture hidden", e => e["picture"].Active = false, false),
+            ("list scrolled", e => e["content"].LocalPosition += new Vector3(0, 37, 0), false),
+            ("cell under the glass changes", e => ((ImageElement)e["cell3"]).Color = Red, false),
+            ("cell out of sight changes", e => ((ImageElement)e["cell5"]).Color = Red, true),
+        };
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            XColor[] Read(RenderTarget2D t) { var px = new XColor[540 * 960]; t.GetData(px); return px; }
+            foreach (var (name, change, nothing) in changes)
+            {
+                var canvas = new UICanvas();
+                canvas.Resize(540, 960);
+                var e = BusyScreen(canvas);
+                canvas.Layout();
+                // The kept target stands for a back buffer that holds the last frame.
+                using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                using var whole = new RenderTarget2D(device, 540, 960);
+                using var renderer = new TreeRenderer(device, fonts, canvas);
+                device.SetRenderTarget(kept);
+                renderer.DrawChanged(0, XColor.Black, age: 0);
+                Assert.Equal(1, renderer.ChangedShare);
+                change(e);
+                canvas.Layout();
+                renderer.DrawChanged(0, XColor.Black, age: 1);
+                double share = renderer.ChangedShare;
+                using (var fresh = new TreeRenderer(device, fonts, canvas))
+                {
+                    device.SetRenderTarget(whole);
+                    fresh.Draw(0, XColor.Black);
+                }
+                device.SetRenderTarget(null);
+                var a = Read(kept);
+                var b = Read(whole);
+                var differing = Differing(a, b);
+                Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+                if (nothing) Assert.True(share == 0, $"{name}: {share:P1} of the screen redrawn");
+                else Assert.True(share is > 0 and < 0.5, $"{name}: {share:P1} of the screen redrawn");
+            }
+        });
+    }
+
+    [WindowFact]
+    public void ABackBufferTwoFramesOldGetsBothFramesChanges()
+    {
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var e = BusyScreen(canvas);
+            canvas.Layout();
+            // Two buffers taking turns, as a graphics card hands them over.
+            using var first = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var second = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var whole = new RenderTarget2D(device, 540, 960);
+            using var renderer = new TreeRenderer(device, fonts, canvas);
+            device.SetRenderTarget(first);
+            renderer.DrawChanged(0, XColor.Black, age: 0);
+            ((TextElement)e["clock"]).Text = "18:06";
+            canvas.Layout();
+            device.SetRenderTarget(second);
+            renderer.DrawChanged(0, XColor.Black, age: 0);
+            ((ImageElement)e["card"]).Color = Green;
+            canvas.Layout();
+            device.SetRenderTarget(first);
+            renderer.DrawChanged(0, XColor.Black, age: 2);
+            Assert.True(renderer.ChangedShare < 0.5, $"{renderer.ChangedShare:P1} redrawn");
+            using (var fresh = new TreeRenderer(device, fonts, canvas))
+            {
+                device.SetRenderTarget(whole);
+                fresh.Draw(0, XColor.Black);
+            }
+            device.SetRenderTarget(null);
+            var a = new XColor[540 * 960];
+            var b = new XColor[540 * 960];
+            first.GetData(a);
+            whole.GetData(b);
+            var differing = Differing(a, b);
+            Assert.True(differing.Count == 0, $"{differing.Count} pixels differ (the clock's change of the frame before missing?): {string.Join("; ", differing.Take(5))}");
+        });
+    }
+
+    [WindowFact]
+    public void TheBackBufferProbeSaysTheBufferKeepsItsPictureOnlyWhereItDoes()
+    {
+        XDisplay.AssertUsable();
+        using var game = new DeviceGame();
+        game.RunOneFrame();
+        var device = game.GraphicsDevice;
+        var probe = new BackBufferProbe();
+        var background = new XColor(42, 24, 16);
+        int frames = 0;
+        while (probe.Probe(device, background))
+        {
+            device.Present();
+            Assert.True(++frames <= 8, "the probe never ends");
+        }
+        Assert.False(probe.Probe(device, background), "a finished probe probes again");
+        if (probe.Kept)
+        {
+            // Then what a frame leaves in the back buffer is there at the next, whatever it was.
+            var px = new XColor[1];
+            foreach (var c in new[] { XColor.Red, new XColor(1, 2, 3), XColor.White })
+            {
+                device.Clear(c);
+                device.Present();
+                device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), px, 0, 1);
+                Assert.Equal(c, px[0]);
+            }
+            // The first frame after the probe finds a probe colour, not a frame of the game.
+            Assert.Equal(0, probe.AgeForNextFrame());
+            Assert.Equal(1, probe.AgeForNextFrame());
+            probe.Disturbed();
+            Assert.Equal(0, probe.AgeForNextFrame());
+            Assert.Equal(1, probe.AgeForNextFrame());
+        }
+        else Assert.Equal(0, probe.AgeForNextFrame());
+    }
+
     [WindowFact]
     public void ADimmedBackdropBehindARoundedBoxIsDimEverywhereTheBoxDoesNotCover()
     {

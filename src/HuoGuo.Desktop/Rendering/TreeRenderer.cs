@@ -11,25 +11,23 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace HuoGuo.Desktop.Rendering;
 
 /// <summary>
-/// Draws the core's element tree with one sprite batch: coloured and rounded rectangles, pictures,
-/// fills (horizontal, vertical, radial), the grey switch, clipping by scissor, and rich text laid out
-/// by the core's own text layout so lines break exactly where the core measured them.
+/// Draws the core's element tree: coloured and rounded rectangles, pictures, fills (horizontal, vertical,
+/// radial), the grey switch, clipping by scissor, and rich text laid out by the core's own text layout so
+/// lines break exactly where the core measured them. The frame is recorded into a draw list first and
+/// played back whole, or only where it differs from the picture the back buffer holds.
 /// </summary>
 public sealed class TreeRenderer : IDisposable
 {
     readonly GraphicsDevice device;
     readonly FontTextMeasurer fonts;
     readonly UICanvas canvas;
-    readonly SpriteBatch batch;
-    readonly BasicEffect fanEffect;
-    readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly DrawList list;
     readonly ConditionalWeakTable<TextElement, LaidCache> laidTexts = new();
     readonly VertexPositionColorTexture[] fan = new VertexPositionColorTexture[3 * 8];
     public readonly Textures Textures;
 
     float scale, screenW, screenH;
     XRect clip;
-    bool batchOpen;
     double time;
 
     sealed class LaidCache
@@ -48,9 +46,8 @@ public sealed class TreeRenderer : IDisposable
         this.device = device;
         this.fonts = fonts;
         this.canvas = canvas;
-        batch = new SpriteBatch(device);
         Textures = new Textures(device, fonts.Fonts);
-        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
+        list = new DrawList(device, Textures.Sheet, Textures.WhiteSrc);
     }
 
     /// <summary>Elements drawn in the last frame (for the benchmark's report).</summary>
@@ -73,18 +70,84 @@ public sealed class TreeRenderer : IDisposable
     /// a clear costs next to nothing), else with <paramref name="clear"/>.</summary>
     public void Draw(double realTime, XColor? clear = null)
     {
+        Record(realTime, clear);
+        list.Changed(all: true, NextHistory());
+        list.Play();
+    }
+
+    // The rectangles each of the last few frames changed, newest last, for back buffers that hold an older
+    // picture than the last one.
+    const int HistoryFrames = 4;
+    readonly List<XRect>[] history = { new(), new(), new(), new() };
+    int historyNext, historyCount;
+    readonly List<XRect> redraw = new();
+
+    List<XRect> NextHistory()
+    {
+        var l = history[historyNext];
+        historyNext = (historyNext + 1) % HistoryFrames;
+        historyCount = Math.Min(historyCount + 1, HistoryFrames);
+        return l;
+    }
+
+    /// <summary>The changes of the frame <paramref name="k"/> − 1 frames before the last (1: the last).</summary>
+    List<XRect> History(int k) => history[((historyNext - k) % HistoryFrames + HistoryFrames) % HistoryFrames];
+
+    /// <summary>Area redrawn in the last frame drawn by <see cref="DrawChanged"/>, as a share of the screen
+    /// (for the benchmark's report).</summary>
+    public double ChangedShare { get; private set; }
+
+    /// <summary>Draws the tree into the back buffer, redrawing only where the picture differs from the one
+    /// the back buffer already holds. <paramref name="age"/> says what it holds: the frame drawn that many
+    /// frames ago (1: the last one), or 0 when that is not known, which redraws everything, as where
+    /// nearly all of the screen changed (a panel opening).</summary>
+    public void DrawChanged(double realTime, XColor clear, int age)
+    {
+        Record(realTime, clear);
+        var screen = device.Viewport.Bounds;
+        list.Changed(all: false, NextHistory());
+        long area = 0, screenArea = (long)screen.Width * screen.Height;
+        redraw.Clear();
+        bool whole = age <= 0 || age > historyCount;
+        if (!whole)
+            for (int k = 1; k <= age; k++) redraw.AddRange(History(k));
+        // Each rectangle plays the items over it again: many small ones cost more draw calls than one.
+        if (redraw.Count > MaxRectangles)
+        {
+            var all = redraw[0];
+            foreach (var r in redraw) all = XRect.Union(all, r);
+            redraw.Clear();
+            redraw.Add(all);
+        }
+        foreach (var r in redraw) area += (long)r.Width * r.Height;
+        if (whole || area * 10 > screenArea * 9)
+        {
+            ChangedShare = 1;
+            list.Play();
+            return;
+        }
+        ChangedShare = (double)area / Math.Max(1, screenArea);
+        foreach (var r in redraw) list.Play(r);
+    }
+
+    const int MaxRectangles = 16;
+
+    /// <summary>Records the frame's drawing into the draw list.</summary>
+    void Record(double realTime, XColor? clear)
+    {
         time = realTime;
         scale = canvas.ScaleFactor;
         screenW = canvas.ScreenWidth;
         screenH = canvas.ScreenHeight;
         // The viewport, not the back buffer: the tree may be drawn into an off-screen target.
         clip = device.Viewport.Bounds;
+        list.Begin(clip);
         DrawnElements = 0;
         clearedBackdrop = null;
         if (clear is XColor fallback)
         {
             clearedBackdrop = FirstDrawn(canvas.Root) is ImageElement bk && CoversScreenOpaque(bk) ? bk : null;
-            device.Clear(clearedBackdrop != null ? Premultiplied(clearedBackdrop.Color) : fallback);
+            list.Clear(clearedBackdrop != null ? Premultiplied(clearedBackdrop.Color) : fallback);
             if (clearedBackdrop != null) DrawnElements++;
         }
         // A window of another shape than the layout: the backdrop around it, the layout clipped to itself.
@@ -112,7 +175,6 @@ public sealed class TreeRenderer : IDisposable
         cutting = occluders.Count > 0;
         foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
         cutting = false;
-        EndBatch();
     }
 
     // While the tree is drawn, plain rectangles leave out what a large opaque box drawn after them covers
@@ -173,15 +235,13 @@ public sealed class TreeRenderer : IDisposable
         return r.Left <= clip.Left && r.Top <= clip.Top && r.Right >= clip.Right && r.Bottom >= clip.Bottom;
     }
 
-    readonly RasterizerState plain = new() { CullMode = CullMode.None };
-
     /// <summary>The canvas's backdrop picture repeated, pixel for pixel, over the screen outside the layout
     /// (anchored to the screen, so the sides line up), and a soft shadow where the layout's edge lies on it.</summary>
     void DrawBackdrop(XRect inner)
     {
         var screen = clip;
         var tile = canvas.BackdropSprite == null ? null : Textures.Repeating(canvas.BackdropSprite);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, plain);
+        list.SetClip(clip, repeat: true);
         Span<XRect> around = stackalloc XRect[]
         {
             new(screen.Left, screen.Top, inner.Left - screen.Left, screen.Height),
@@ -192,7 +252,7 @@ public sealed class TreeRenderer : IDisposable
         foreach (var r in around)
         {
             if (r.Width <= 0 || r.Height <= 0) continue;
-            if (tile != null) batch.Draw(tile, r, r, XColor.White);
+            if (tile != null) list.Quad(tile, new XVector2(r.X, r.Y), r, XColor.White, XVector2.One);
             else Solid(new RectangleF(r.X, r.Y, r.Width, r.Height), Premultiplied(canvas.BackdropColor));
         }
         // The shadow: a few bands, darkest at the edge, on every side that has backdrop.
@@ -207,22 +267,10 @@ public sealed class TreeRenderer : IDisposable
             if (inner.Top > screen.Top) Solid(new RectangleF(inner.Left, inner.Top - d0 - d, inner.Width, d), shade);
             if (inner.Bottom < screen.Bottom) Solid(new RectangleF(inner.Left, inner.Bottom + d0, inner.Width, d), shade);
         }
-        batch.End();
     }
 
-    void BeginBatch()
-    {
-        device.ScissorRectangle = clip;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, scissored);
-        batchOpen = true;
-    }
-
-    void EndBatch()
-    {
-        if (!batchOpen) return;
-        batch.End();
-        batchOpen = false;
-    }
+    // The draw list starts a new batch where the clip changes.
+    void BeginBatch() => list.SetClip(clip);
 
     /// <summary>Canvas rectangle (y up, centre origin) to a screen rectangle (y down, top-left origin).</summary>
     RectangleF ToScreen(Rect r) => new(r.X * scale + screenW / 2, screenH / 2 - r.YMax * scale, r.Width * scale, r.Height * scale);
@@ -257,13 +305,11 @@ public sealed class TreeRenderer : IDisposable
         {
             var old = clip;
             var inner = XRect.Intersect(old, new XRect((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)));
-            if (!collecting) EndBatch();
             clip = inner;
             if (clip.Width > 0 && clip.Height > 0)
             {
                 if (!collecting) BeginBatch();
                 DrawChildren(e, world, worldScale);
-                if (!collecting) EndBatch();
             }
             clip = old;
             if (!collecting) BeginBatch();
@@ -308,7 +354,6 @@ public sealed class TreeRenderer : IDisposable
         var area = ToScreen(root.WorldRect);
         var inner = new XRect((int)MathF.Round(area.X), (int)MathF.Round(area.Y), (int)MathF.Round(area.Width), (int)MathF.Round(area.Height));
         var color = Premultiplied(e.Color);
-        EndBatch();
         var old = clip;
         clip = device.Viewport.Bounds;
         BeginBatch();
@@ -316,7 +361,6 @@ public sealed class TreeRenderer : IDisposable
         Solid(new RectangleF(inner.Right, clip.Top, clip.Right - inner.Right, clip.Height), color);
         Solid(new RectangleF(inner.Left, clip.Top, inner.Width, inner.Top - clip.Top), color);
         Solid(new RectangleF(inner.Left, inner.Bottom, inner.Width, clip.Bottom - inner.Bottom), color);
-        EndBatch();
         clip = old;
         BeginBatch();
     }
@@ -423,7 +467,7 @@ public sealed class TreeRenderer : IDisposable
     {
         if (dest.Width <= 0 || dest.Height <= 0 || src.Width <= 0 || src.Height <= 0) return;
         var s = new XRect((int)src.X, (int)src.Y, Math.Max(1, (int)MathF.Round(src.Width)), Math.Max(1, (int)MathF.Round(src.Height)));
-        batch.Draw(tex, new XVector2(dest.X, dest.Y), s, color, 0, XVector2.Zero, new XVector2(dest.Width / s.Width, dest.Height / s.Height), SpriteEffects.None, 0);
+        list.Quad(tex, new XVector2(dest.X, dest.Y), s, color, new XVector2(dest.Width / s.Width, dest.Height / s.Height));
     }
 
     /// <summary>A plain rectangle in one colour, less what a large opaque box drawn later covers: the
@@ -462,8 +506,7 @@ public sealed class TreeRenderer : IDisposable
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var src = Textures.WhiteSrc;
-        batch.Draw(Textures.Sheet, new XVector2(r.X, r.Y), src, color, 0, XVector2.Zero,
-            new XVector2(r.Width / src.Width, r.Height / src.Height), SpriteEffects.None, 0);
+        list.Quad(Textures.Sheet, new XVector2(r.X, r.Y), src, color, new XVector2(r.Width / src.Width, r.Height / src.Height));
     }
 
     /// <summary>A rounded rectangle from a disc's four quarters and three straight bands.</summary>
@@ -475,10 +518,10 @@ public sealed class TreeRenderer : IDisposable
         var d = Textures.DiscSrc;
         int R = Textures.DiscRadius;
         var q = new XVector2(rad / R, rad / R);
-        batch.Draw(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(sheet, new XVector2(r.Right - rad, r.Y), new XRect(d.X + R, d.Y, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(sheet, new XVector2(r.X, r.Bottom - rad), new XRect(d.X, d.Y + R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
-        batch.Draw(sheet, new XVector2(r.Right - rad, r.Bottom - rad), new XRect(d.X + R, d.Y + R, R, R), color, 0, XVector2.Zero, q, SpriteEffects.None, 0);
+        list.Quad(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, R), color, q);
+        list.Quad(sheet, new XVector2(r.Right - rad, r.Y), new XRect(d.X + R, d.Y, R, R), color, q);
+        list.Quad(sheet, new XVector2(r.X, r.Bottom - rad), new XRect(d.X, d.Y + R, R, R), color, q);
+        list.Quad(sheet, new XVector2(r.Right - rad, r.Bottom - rad), new XRect(d.X + R, d.Y + R, R, R), color, q);
         Solid(new RectangleF(r.X + rad, r.Y, r.Width - 2 * rad, rad), color);
         Solid(new RectangleF(r.X, r.Y + rad, r.Width, r.Height - 2 * rad), color);
         Solid(new RectangleF(r.X + rad, r.Bottom - rad, r.Width - 2 * rad, rad), color);
@@ -488,7 +531,6 @@ public sealed class TreeRenderer : IDisposable
     /// The fan's outer points run along the rectangle's edge, so a full turn covers the whole picture.</summary>
     void DrawRadial(Texture2D tex, XRect src, RectangleF r, XColor color, float amount, bool clockwise)
     {
-        EndBatch();
         // A plain colour samples the middle of the white block at every corner of the fan.
         XVector2? solidUv = null;
         if (tex == null)
@@ -509,7 +551,8 @@ public sealed class TreeRenderer : IDisposable
         Span<float> stops = stackalloc float[6];
         int n = 0;
         stops[n++] = 0;
-        foreach (var corner in new[] { a1, MathF.PI - a1, MathF.PI + a1, MathF.Tau - a1 })
+        Span<float> corners = stackalloc float[] { a1, MathF.PI - a1, MathF.PI + a1, MathF.Tau - a1 };
+        foreach (var corner in corners)
             if (corner < end) stops[n++] = corner;
         stops[n++] = end;
         int v = 0;
@@ -519,21 +562,7 @@ public sealed class TreeRenderer : IDisposable
             fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i], clockwise), r, color, solidUv, uvRect);
             fan[v++] = Vertex(EdgePoint(centre, hw, hh, stops[i + 1], clockwise), r, color, solidUv, uvRect);
         }
-        fanEffect.Texture = tex;
-        fanEffect.World = Matrix.Identity;
-        fanEffect.View = Matrix.Identity;
-        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, device.Viewport.Width, device.Viewport.Height, 0, 0, 1);
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = scissored;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        device.ScissorRectangle = clip;
-        foreach (var pass in fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, v / 3);
-        }
-        BeginBatch();
+        list.Fan(tex, fan.AsSpan(0, v), r);
     }
 
     static XVector2 EdgePoint(XVector2 centre, float hw, float hh, float angle, bool clockwise)
@@ -644,11 +673,11 @@ public sealed class TreeRenderer : IDisposable
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4;
-                font.DrawText(batch, text, pos + new XVector2(MathF.Cos(a) * d, MathF.Sin(a) * d), oc);
+                font.DrawText(list, text, pos + new XVector2(MathF.Cos(a) * d, MathF.Sin(a) * d), oc);
             }
         }
-        font.DrawText(batch, text, pos, color);
-        if (t.Bold) font.DrawText(batch, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
+        font.DrawText(list, text, pos, color);
+        if (t.Bold) font.DrawText(list, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
     }
 
     void DrawInputText(InputFieldElement input, RectangleF r, float worldScaleY)
@@ -661,7 +690,7 @@ public sealed class TreeRenderer : IDisposable
         float w = 0;
         if (!string.IsNullOrEmpty(shown) && !(empty && input.IsFocused))
         {
-            font.DrawText(batch, shown, pos, Premultiplied(empty ? input.PlaceholderColor : input.TextColor));
+            font.DrawText(list, shown, pos, Premultiplied(empty ? input.PlaceholderColor : input.TextColor));
             if (!empty) w = font.MeasureString(shown).X;
         }
         // The caret blinks twice a second while the field takes typing.
@@ -689,9 +718,8 @@ public sealed class TreeRenderer : IDisposable
     {
         scale = canvas.ScaleFactor;
         int count = 0;
-        var target = new RenderTarget2D(device, 64, 64);
-        device.SetRenderTarget(target);
-        batch.Begin();
+        // Recorded, never played: drawing the text is what puts its glyphs on the page.
+        list.Begin(new XRect(0, 0, 64, 64));
         foreach (var e in canvas.Root.Descendants())
         {
             string text = null; float size = 0;
@@ -701,25 +729,19 @@ public sealed class TreeRenderer : IDisposable
                 case InputFieldElement i: text = FontTextMeasurer.Printable(i.Placeholder + i.Text); size = i.FontSize * scale * i.WorldScale.Y; break;
             }
             if (string.IsNullOrEmpty(text)) continue;
-            fonts.Font(size).DrawText(batch, text, XVector2.Zero, XColor.White);
+            fonts.Font(size).DrawText(list, text, XVector2.Zero, XColor.White);
             count++;
         }
-        batch.End();
-        device.SetRenderTarget(null);
-        target.Dispose();
+        list.Begin(new XRect(0, 0, 64, 64));
         return count;
     }
 
     public void Dispose()
     {
-        batch.Dispose();
-        fanEffect.Dispose();
-        scissored.Dispose();
-        plain.Dispose();
+        list.Dispose();
         Textures.Dispose();
     }
 }
-
 /// <summary>A float rectangle in screen pixels (y down).</summary>
 public readonly record struct RectangleF(float X, float Y, float Width, float Height)
 {
