@@ -143,8 +143,12 @@ public sealed class HuoGuoWindow : Game
             graphics.ApplyChanges();
         }
         host.Resize(b.Width, b.Height);
+        backBuffer.Disturbed(ResizeFrames);
         pacing.Force();
     });
+
+    // Frames drawn whole after the window changed size or was uncovered.
+    const int ResizeFrames = 3;
 
     /// <summary>An uncovered or re-shown window needs its picture again, changed or not.</summary>
     void WatchWindowEvents()
@@ -224,7 +228,9 @@ public sealed class HuoGuoWindow : Game
             frameOpen = true;
             laidOut = false;
             if (options.IsFrameBench) return;
-            if (inputEvents != inputEventsSeen || exposed) { inputEventsSeen = inputEvents; exposed = false; pacing.Force(); }
+            if (exposed) { exposed = false; backBuffer.Disturbed(ResizeFrames); }
+            if (backBuffer.WholeFramesDue) pacing.Force();
+            if (inputEvents != inputEventsSeen) { inputEventsSeen = inputEvents; pacing.Force(); }
             host.Layout();
             laidOut = true;
             double now = clock.Elapsed.TotalSeconds;

@@ -16,7 +16,9 @@ public sealed class BackBufferProbe
     const int MaxFrames = 8, MatchesNeeded = 3;
 
     int frames, matches;
-    bool done, kept, disturbed = true;
+    bool done, kept;
+    // Frames still to be drawn whole; the first after the probe finds a probe colour.
+    int disturbed = 1;
     XColor last;
     readonly XColor[] pixel = new XColor[1];
 
@@ -43,17 +45,23 @@ public sealed class BackBufferProbe
         return true;
     }
 
-    /// <summary>Something other than the tree drew into the back buffer (the benchmark's baseline).</summary>
-    public void Disturbed() => disturbed = true;
+    /// <summary>Something other than the tree drew into the back buffer (the benchmark's baseline), or the
+    /// window changed size or was uncovered: the next <paramref name="frames"/> frames are drawn whole. The
+    /// graphics driver may hand over a new, empty back buffer a frame after the window says it changed
+    /// size, so a resize asks for a few.</summary>
+    public void Disturbed(int frames = 1) => disturbed = Math.Max(disturbed, frames);
 
     /// <summary>How many frames old the back buffer's picture is, for the frame about to be drawn: 1 when
     /// it holds the last frame drawn, 0 when unknown.</summary>
     public int AgeForNextFrame()
     {
-        int age = kept && !disturbed ? 1 : 0;
-        disturbed = false;
+        int age = kept && disturbed == 0 ? 1 : 0;
+        if (disturbed > 0) disturbed--;
         return age;
     }
+
+    /// <summary>Frames are still to be drawn whole.</summary>
+    public bool WholeFramesDue => disturbed > 0;
 
     /// <summary>Whether the back buffer was found to keep its picture.</summary>
     public bool Kept => kept;
