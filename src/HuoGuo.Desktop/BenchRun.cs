@@ -324,7 +324,7 @@ sealed class BenchRun
         Console.WriteLine($"bench screen: {screen}; {drawn} elements drawn per frame; window {host.Canvas.ScreenWidth}x{host.Canvas.ScreenHeight}");
         Console.WriteLine($"bench frames: {sorted.Length}, baseline frames: {floor.Length}, in stretches of {StretchFrames}; {restored} frames after a baseline stretch (redrawing what it cleared) not timed");
         var shares = changedShares.OrderBy(x => x).ToArray();
-        Console.WriteLine($"bench screen redrawn per frame: median {(Pick(shares, 0.5) * 100).ToString("F1", ci)} %  p90 {(Pick(shares, 0.9) * 100).ToString("F1", ci)} %; drawn whole in {shares.Count(x => x > 0.5)} frames");
+        Console.WriteLine($"bench screen redrawn per frame: median {(Pick(shares, 0.5) * 100).ToString("F1", ci)} %  p90 {(Pick(shares, 0.9) * 100).ToString("F1", ci)} %; drawn whole in {shares.Count(x => x >= 1)} frames");
         Console.WriteLine($"bench frame ms: median {F(Pick(sorted, 0.5))}  p95 {F(Pick(sorted, 0.95))}  p99 {F(Pick(sorted, 0.99))}  max {F(sorted[^1])}  mean {F(sorted.Average())}");
         Console.WriteLine($"bench baseline ms (clear and present only): median {F(Pick(floor, 0.5))}  p95 {F(Pick(floor, 0.95))}  p99 {F(Pick(floor, 0.99))}  max {F(floor[^1])}");
         Console.WriteLine($"bench frame / baseline: median {R(Pick(sorted, 0.5), Pick(floor, 0.5))}  p95 {R(Pick(sorted, 0.95), Pick(floor, 0.95))}  p99 {R(Pick(sorted, 0.99), Pick(floor, 0.99))}");
