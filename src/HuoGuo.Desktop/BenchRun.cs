@@ -53,10 +53,10 @@ sealed class BenchRun
         }
     }
 
-    // Where the frame's own work goes: input and update, layout, drawing the tree.
-    static readonly string[] PhaseNames = { "input and update", "layout", "tree drawn" };
-    readonly double[] phaseAt = new double[3];
-    readonly List<double>[] phaseMs = { new(), new(), new() };
+    // Where the frame's own work goes: input and update, layout, drawing the tree, the end of the frame.
+    static readonly string[] PhaseNames = { "input and update", "layout", "tree drawn", "end of frame (store commit)" };
+    readonly double[] phaseAt = new double[4];
+    readonly List<double>[] phaseMs = { new(), new(), new(), new() };
 
     /// <summary>The end of one part of the frame's own work (see <see cref="PhaseNames"/>).</summary>
     public void Phase(int i) => phaseAt[i] = watch.Elapsed.TotalMilliseconds;

@@ -294,6 +294,7 @@ public sealed class HuoGuoWindow : Game
             bench?.Phase(2);
             pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }
+            bench?.Phase(3);
             bench?.DrawIssued();
         });
         base.Draw(gameTime);

@@ -12,7 +12,9 @@ namespace HuoGuo.Desktop.Rendering;
 /// glyphs, boxes), fans (radial fills) and the clear, each under the clip it was drawn with. Played back
 /// whole, or only inside the rectangles where it differs from the last frame played into the same
 /// picture: the software rasteriser pays for every pixel, and on a busy screen most of them are the
-/// same from one frame to the next.
+/// same from one frame to the next. Played back through a batch of its own that takes the fans too, so
+/// a ring does not cost two more draw calls; its quads have the corners and texture coordinates the
+/// sprite batch gives them.
 /// </summary>
 public sealed class DrawList : IFontStashRenderer, IDisposable
 {
@@ -35,8 +37,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     public const int Tile = 32;
 
     readonly GraphicsDevice device;
-    readonly SpriteBatch batch;
-    readonly BasicEffect fanEffect;
+    readonly SpriteEffect effect;
     readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly Texture2D white;
     readonly XRect whiteSrc;
@@ -55,8 +56,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         this.device = device;
         this.white = white;
         this.whiteSrc = whiteSrc;
-        batch = new SpriteBatch(device);
-        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
+        effect = new SpriteEffect(device);
     }
 
     public GraphicsDevice GraphicsDevice => device;
@@ -253,67 +253,100 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
 
     void Play(XRect area, int from, bool onlyTouching)
     {
-        bool open = false;
-        int openClip = -1;
-        Kind openKind = Kind.Quad;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+        // The sprite shader and its projection from the viewport, as the sprite batch sets them.
+        effect.CurrentTechnique.Passes[0].Apply();
+        runTexture = null;
         for (int i = from; i < count; i++)
         {
             ref var it = ref items[i];
             if (onlyTouching && !it.Touches.Intersects(area)) continue;
-            var kind = it.Kind == Kind.Clear ? Kind.Quad : it.Kind;
-            if (kind == Kind.Fan)
+            var scissor = XRect.Intersect(clips[it.Kind == Kind.Clear ? 0 : it.Clip], area);
+            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
+            if (it.Texture != runTexture || scissor != runScissor || sampler != runSampler || quads == MaxQuads)
             {
-                if (open) { batch.End(); open = false; }
-                DrawFan(in it, XRect.Intersect(clips[it.Clip], area));
-                continue;
+                Flush();
+                runTexture = it.Texture;
+                runScissor = scissor;
+                runSampler = sampler;
             }
-            int clipIndex = it.Kind == Kind.Clear ? 0 : it.Clip;
-            if (!open || clipIndex != openClip || kind != openKind)
+            switch (it.Kind)
             {
-                if (open) batch.End();
-                var scissor = XRect.Intersect(clips[clipIndex], area);
-                if (scissor.Width <= 0 || scissor.Height <= 0) { open = false; openClip = -1; continue; }
-                device.ScissorRectangle = scissor;
-                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp,
-                    DepthStencilState.None, scissored);
-                open = true;
-                openClip = clipIndex;
-                openKind = kind;
+                case Kind.Fan:
+                    // Each triangle as a quad whose last two corners meet: the fans join the batch.
+                    for (int v = it.FanStart; v + 2 < it.FanStart + it.FanCount; v += 3)
+                    {
+                        if (quads == MaxQuads) Flush();
+                        int q = quads++ * 4;
+                        vertices[q] = fanVertices[v];
+                        vertices[q + 1] = fanVertices[v + 1];
+                        vertices[q + 2] = fanVertices[v + 2];
+                        vertices[q + 3] = fanVertices[v + 2];
+                    }
+                    break;
+                case Kind.Clear:
+                    Add(it.Texture, new XVector2(target.X, target.Y), it.Src, it.Color,
+                        new XVector2((float)target.Width / it.Src.Width, (float)target.Height / it.Src.Height));
+                    break;
+                default:
+                    Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale);
+                    break;
             }
-            if (it.Kind == Kind.Clear)
-            {
-                var t = target;
-                batch.Draw(it.Texture, new XVector2(t.X, t.Y), it.Src, it.Color, 0, XVector2.Zero,
-                    new XVector2((float)t.Width / it.Src.Width, (float)t.Height / it.Src.Height), SpriteEffects.None, 0);
-            }
-            else batch.Draw(it.Texture, it.Pos, it.Src, it.Color, 0, XVector2.Zero, it.Scale, SpriteEffects.None, 0);
         }
-        if (open) batch.End();
+        Flush();
     }
 
-    void DrawFan(in Item it, XRect scissor)
+    // The batch being filled: quads that share a texture, a clip and a sampler.
+    const int MaxQuads = 4096;
+    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    static readonly short[] QuadIndices = MakeIndices();
+    int quads;
+    Texture2D runTexture;
+    XRect runScissor;
+    SamplerState runSampler;
+
+    static short[] MakeIndices()
     {
-        if (scissor.Width <= 0 || scissor.Height <= 0) return;
-        fanEffect.Texture = it.Texture;
-        fanEffect.World = Matrix.Identity;
-        fanEffect.View = Matrix.Identity;
-        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, device.Viewport.Width, device.Viewport.Height, 0, 0, 1);
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = scissored;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        device.ScissorRectangle = scissor;
-        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        var ix = new short[MaxQuads * 6];
+        for (int q = 0; q < MaxQuads; q++)
         {
-            pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fanVertices, it.FanStart, it.FanCount / 3);
+            // Top-left, top-right, bottom-left; top-right, bottom-right, bottom-left, as the sprite batch has them.
+            ix[q * 6] = (short)(q * 4); ix[q * 6 + 1] = (short)(q * 4 + 1); ix[q * 6 + 2] = (short)(q * 4 + 2);
+            ix[q * 6 + 3] = (short)(q * 4 + 1); ix[q * 6 + 4] = (short)(q * 4 + 3); ix[q * 6 + 5] = (short)(q * 4 + 2);
         }
+        return ix;
+    }
+
+    /// <summary>A sprite quad with the corners and texture coordinates the sprite batch gives it.</summary>
+    void Add(Texture2D texture, XVector2 pos, XRect src, XColor color, XVector2 scale)
+    {
+        float tw = 1f / texture.Width, th = 1f / texture.Height;
+        float u0 = src.X * tw, v0 = src.Y * th, u1 = (src.X + src.Width) * tw, v1 = (src.Y + src.Height) * th;
+        float x = pos.X, y = pos.Y, w = src.Width * scale.X, h = src.Height * scale.Y;
+        int q = quads++ * 4;
+        vertices[q] = new VertexPositionColorTexture(new Vector3(x, y, 0), color, new XVector2(u0, v0));
+        vertices[q + 1] = new VertexPositionColorTexture(new Vector3(x + w, y, 0), color, new XVector2(u1, v0));
+        vertices[q + 2] = new VertexPositionColorTexture(new Vector3(x, y + h, 0), color, new XVector2(u0, v1));
+        vertices[q + 3] = new VertexPositionColorTexture(new Vector3(x + w, y + h, 0), color, new XVector2(u1, v1));
+    }
+
+    void Flush()
+    {
+        if (quads == 0) return;
+        device.ScissorRectangle = runScissor;
+        device.SamplerStates[0] = runSampler;
+        device.Textures[0] = runTexture;
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, QuadIndices, 0, quads * 2,
+            VertexPositionColorTexture.VertexDeclaration);
+        quads = 0;
     }
 
     public void Dispose()
     {
-        batch.Dispose();
-        fanEffect.Dispose();
+        effect.Dispose();
         scissored.Dispose();
     }
 }

@@ -166,14 +166,14 @@ public sealed class TreeRenderer : IDisposable
             collecting = true;
             order = 0;
             var drawClip = clip;
-            foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
+            DrawAll(canvas.Root.Children, rootRect, rootScale);
             clip = drawClip;
             collecting = false;
         }
         order = 0;
         BeginBatch();
         cutting = occluders.Count > 0;
-        foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
+        DrawAll(canvas.Root.Children, rootRect, rootScale);
         cutting = false;
     }
 
@@ -214,8 +214,10 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>The first element in draw order that puts anything on screen, or null.</summary>
     static UIElement FirstDrawn(UIElement e)
     {
-        foreach (var c in e.Children)
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (!c.Active) continue;
             if (c is TextElement or InputFieldElement or SliderElement) return c;
             if (c is ImageElement img && img.Color.A > 0.001f) return c;
@@ -317,6 +319,12 @@ public sealed class TreeRenderer : IDisposable
         else DrawChildren(e, world, worldScale);
     }
 
+    // By index: an enumerator through the read-only list interface is an allocation, every frame.
+    void DrawAll(IReadOnlyList<UIElement> children, Rect parentRect, System.Numerics.Vector2 parentScale)
+    {
+        for (int i = 0; i < children.Count; i++) DrawElement(children[i], parentRect, parentScale);
+    }
+
     /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
     /// only around the box: the software rasteriser pays for every blended pixel, and the box covers
     /// most of the backdrop anyway.</summary>
@@ -338,7 +346,7 @@ public sealed class TreeRenderer : IDisposable
                     DrawnElements++;
                 }
                 var (cWorld, cScale) = c.WorldRectIn(world, worldScale);
-                foreach (var cc in c.Children) DrawElement(cc, cWorld, cScale);
+                DrawAll(c.Children, cWorld, cScale);
                 continue;
             }
             DrawElement(c, world, worldScale);
