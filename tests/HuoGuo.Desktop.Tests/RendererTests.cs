@@ -156,6 +156,7 @@ public sealed class RendererTests
             At(clip, new ImageElement("overflowing") { Color = Red }, 100, 0, 200, 100);
             At(root, new ButtonElement("pressed") { Color = PColor.Hex("#C8C8C8"), Pressed = true }, -100, 200, 200, 200);
             At(root, new ImageElement("faded") { Color = new PColor(1, 1, 1, 0.5f) }, 200, 200, 200, 200);
+            At(root, new ImageElement("dot") { Color = Green, CornerRadius = 200 }, 450, 200, 160, 160);
             var text = At(root, new TextElement("rich") { Text = "<color=#00FF00>绿绿</color>红红", Color = Red, FontSize = 120, Wrap = false }, 0, -200, 1000, 200);
 
             canvas.Layout();
@@ -190,6 +191,11 @@ public sealed class RendererTests
             // A child that sticks out of a clipping parent is cut at the parent's edge.
             Assert.True(Near(f[-400 + 80, 200], Red), "clipped child missing inside its parent");
             Assert.True(IsBackground(f[-400 + 150, 200]), "clipped child drawn outside its parent");
+            // A round box is a disc: full at its middle and the middles of its edges, empty at its corners.
+            foreach (var (dx, dy) in new[] { (0, 0), (-74, 0), (74, 0), (0, 74), (0, -74) })
+                Assert.True(Near(f[450 + dx, 200 + dy], Green), $"dot not filled at {dx},{dy}");
+            foreach (var (dx, dy) in new[] { (-70, 70), (70, 70), (-70, -70), (70, -70) })
+                Assert.True(IsBackground(f[450 + dx, 200 + dy]), $"dot's corner filled at {dx},{dy}");
             // A held button is darker; half-transparent white over black is mid grey.
             Assert.InRange(f[-100, 200].R, 140, 180);
             Assert.InRange(f[200, 200].R, 118, 138);

@@ -526,6 +526,12 @@ public sealed class TreeRenderer : IDisposable
         var d = Textures.DiscSrc;
         int R = Textures.DiscRadius;
         var q = new XVector2(rad / R, rad / R);
+        // A round one (a dot, a knob) is the whole disc: one quad instead of four quarters meeting.
+        if (MathF.Abs(r.Width - r.Height) < 0.01f && rad * 2 >= r.Width - 0.01f)
+        {
+            list.Quad(sheet, new XVector2(r.X, r.Y), d, color, new XVector2(r.Width / d.Width, r.Height / d.Height));
+            return;
+        }
         list.Quad(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, R), color, q);
         list.Quad(sheet, new XVector2(r.Right - rad, r.Y), new XRect(d.X + R, d.Y, R, R), color, q);
         list.Quad(sheet, new XVector2(r.X, r.Bottom - rad), new XRect(d.X, d.Y + R, R, R), color, q);
