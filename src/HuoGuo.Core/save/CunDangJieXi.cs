@@ -28,13 +28,14 @@ public readonly struct CunDangJieXi
 
     public double Double(string text, string ming)
     {
-        if (!CunDangWenBen.TryParseDouble(text, out double v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
+        // "NaN" and "Infinity" parse, but no amount the game keeps is either: they would spread through every sum.
+        if (!CunDangWenBen.TryParseDouble(text, out double v) || !double.IsFinite(v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
         return v;
     }
 
     public float Float(string text, string ming)
     {
-        if (!CunDangWenBen.TryParseFloat(text, out float v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
+        if (!CunDangWenBen.TryParseFloat(text, out float v) || !float.IsFinite(v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
         return v;
     }
 

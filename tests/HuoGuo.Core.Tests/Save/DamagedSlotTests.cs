@@ -112,6 +112,9 @@ public class DamagedSlotTests
         { "two million parties at one minute", Set("newGuKeTimesKey0", "700,2000000"), "newGuKeTimesKey0" },
         { "a clearance offer of three million kilograms", Set("shuaiMaiDatasKey0", "200100,3000000,0.5,3"), "shuaiMaiDatasKey0" },
         { "a clearance offer kept for a million days", Set("shuaiMaiDatasKey0", "200100,5,0.5,1000000"), "shuaiMaiDatasKey0" },
+        { "a clearance discount of infinity", Set("shuaiMaiDatasKey0", "200100,5,Infinity,3"), "shuaiMaiDatasKey0" },
+        { "today's purchases not a number", Set("jinRiYingYeShuJuKey0",
+            "jinRiJieDaiGuKeShu,3,jinRiYongCanGuKeShu,3,jinRiCaiGouZhiChu,NaN,jinRiCaiPinShouRu,0,jinRiYinPinShouRu,0"), "jinRiYingYeShuJuKey0" },
         // Levels and scales outside the content tables: the improvement chance looks the star level up
         // in a table that ends at the top; levels and scales are powers or parties in the day's plan.
         { "a dish at six stars", Set("caiPinWanJiaDatasKey0", Dish(6)), "caiPinWanJiaDatasKey0" },
