@@ -381,10 +381,21 @@ public class CaiPinPanelTests
         Refresh(host);
         Improve(host, MaoDu);
         Assert.Contains("【1星鲜毛肚】", Prompt(host));
+        var celebrity = System.Text.RegularExpressions.Regex.Match(Prompt(host), "大明星【[^】]+】").Value;
+        Assert.NotEmpty(celebrity);
+        // The waiting offer keeps which celebrity it is: another one put there is the one who asks again.
+        var line = store.GetString("caiPinShiJianKey0").Split(',');
+        int saved = int.Parse(line[2]);
+        Assert.Equal(celebrity, "大明星【" + GameDatas.mingXingNames[saved] + "】");
+        int other = (saved + 1) % GameDatas.mingXingNames.Count;
+        celebrity = "大明星【" + GameDatas.mingXingNames[other] + "】";
+        store.SetString("caiPinShiJianKey0", line[0] + "," + line[1] + "," + other);
 
         host = Shell.InShop(store);
         Assert.True(host.IsVisible("SelectPanel"));
         Assert.Contains("听说你们火锅店开了新菜品【1星鲜毛肚】", Prompt(host));
+        // The same celebrity asks again.
+        Assert.StartsWith(celebrity, Prompt(host));
         Answer(host, "拒  绝");
         Assert.StartsWith("你拒绝了【", host.Text("PromptText"));
 

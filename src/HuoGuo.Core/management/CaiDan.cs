@@ -192,7 +192,7 @@ public static partial class RoleController
         if (Gm == null || Gm.selectPanel.IsShown) return;
         if (!GameDatas.caiPinShiJianDatas.Remove(enSuiJiShiJianType.MingRenGuangLin, out var d)) return;
         GameDatas.SaveCaiPinShiJian();
-        if (GameDatas.caiPinDatas.TryGetValue(d.caiPinId, out var caiPin)) CheckMingRenGuangLinSelect(caiPin);
+        if (GameDatas.caiPinDatas.TryGetValue(d.caiPinId, out var caiPin)) CheckMingRenGuangLinSelect(caiPin, d.lianXuShiBaiCiShu);
     }
 
     static void RefreshCaiPinPanel()

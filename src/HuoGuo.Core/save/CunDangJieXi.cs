@@ -65,7 +65,7 @@ public readonly struct CunDangJieXi
     /// or a task longer than a whole day, no hiring draws, and it would stall or overflow the staff clock.</summary>
     public double RenWuShiJian(string text, string ming)
     {
-        double v = Double(text, ming);
+        if (!CunDangWenBen.TryParseDouble(text, out double v)) throw Fail($"中的{ming}“{Show(text)}”不是数字");
         if (!double.IsFinite(v) || v > CunDangWenBen.MaxRenWuFenZhong) throw Fail($"中的{ming}“{Show(text)}”不是可能的工作时间");
         return v;
     }

@@ -1,11 +1,12 @@
 namespace HuoGuo;
 
-/// <summary>What a waiting dish event speaks of: the dish, and its failure streak at the time.</summary>
+/// <summary>What a waiting dish event speaks of: the dish, and its failure streak at the time (for a
+/// celebrity's offer, which of the celebrities it is).</summary>
 public sealed record CaiPinShiJianData(int caiPinId, int lianXuShiBaiCiShu);
 
 // What an unlock or improvement left waiting for the player, one line each: event, dish id, failure
 // streak. The three luck notices wait until read; MingRenGuangLin is a celebrity's booking offer still
-// unanswered, asked again when the slot opens.
+// unanswered, asked again when the slot opens, its third field the celebrity's place in the names.
 public static partial class GameDatas
 {
     public static readonly Dictionary<enSuiJiShiJianType, CaiPinShiJianData> caiPinShiJianDatas = new();

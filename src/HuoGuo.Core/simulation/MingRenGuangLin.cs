@@ -7,7 +7,8 @@ public static partial class RoleController
 
     /// <summary>Offers a celebrity booking for today (still to open) or tomorrow; called once a dish is
     /// unlocked or improved.</summary>
-    public static void CheckMingRenGuangLinSelect(CaiPin caiPin)
+    /// <param name="mingXing">the celebrity of an offer made before (an index into the names), or −1 to draw one</param>
+    public static void CheckMingRenGuangLinSelect(CaiPin caiPin, int mingXing = -1)
     {
         if (caiPin == null || !caiPin.mingRenGuangLinDengJiList.Contains(caiPin.caiPinJiBie)) return;
         if (GameDatas.dianPuBuffs.ContainsKey(enDianPuBuff.MingRenGuangLin))
@@ -16,11 +17,13 @@ public static partial class RoleController
             return;
         }
         if (GameDatas.mingXingNames.Count == 0) return;
-        string name = GameDatas.mingXingNames[CommonDefine.RandomInt(0, GameDatas.mingXingNames.Count - 1)];
+        // An offer asked again after a restart keeps its celebrity.
+        if (mingXing < 0 || mingXing >= GameDatas.mingXingNames.Count) mingXing = CommonDefine.RandomInt(0, GameDatas.mingXingNames.Count - 1);
+        string name = GameDatas.mingXingNames[mingXing];
         bool jinTian = GameDatas.huoGuoDianStatus == enHuoGuoDianStatus.DaiYingYe;
         string day = jinTian ? "【今天】" : "【明天】";
         // The offer is kept until answered, so a restart with the dialog open asks again.
-        GameDatas.caiPinShiJianDatas[enSuiJiShiJianType.MingRenGuangLin] = new CaiPinShiJianData(caiPin.caiPinId, 0);
+        GameDatas.caiPinShiJianDatas[enSuiJiShiJianType.MingRenGuangLin] = new CaiPinShiJianData(caiPin.caiPinId, mingXing);
         GameDatas.SaveCaiPinShiJian();
         Gm.selectPanel.ShowPanel("大明星【" + name + "】听说你们火锅店开了新菜品【" + caiPin.GetJiBieName() + "】，特意让助理打电话来预定一个" + day
                                  + "的位置，是否接受预定？\r\n\r\n特殊事件：名人光临当天，所有顾客用餐时间加倍，若店铺接待完所有顾客且用餐顾客率不低于90%则可获得永久+"
