@@ -157,6 +157,8 @@ public sealed class RendererTests
             At(root, new ButtonElement("pressed") { Color = PColor.Hex("#C8C8C8"), Pressed = true }, -100, 200, 200, 200);
             At(root, new ImageElement("faded") { Color = new PColor(1, 1, 1, 0.5f) }, 200, 200, 200, 200);
             At(root, new ImageElement("dot") { Color = Green, CornerRadius = 200 }, 450, 200, 160, 160);
+            At(root, new ImageElement("pill") { Color = Blue, CornerRadius = 200 }, 300, -500, 400, 100);
+            At(root, new ImageElement("upright pill") { Color = Red, CornerRadius = 200 }, -400, -500, 100, 300);
             var text = At(root, new TextElement("rich") { Text = "<color=#00FF00>绿绿</color>红红", Color = Red, FontSize = 120, Wrap = false }, 0, -200, 1000, 200);
 
             canvas.Layout();
@@ -196,6 +198,15 @@ public sealed class RendererTests
                 Assert.True(Near(f[450 + dx, 200 + dy], Green), $"dot not filled at {dx},{dy}");
             foreach (var (dx, dy) in new[] { (-70, 70), (70, 70), (-70, -70), (70, -70) })
                 Assert.True(IsBackground(f[450 + dx, 200 + dy]), $"dot's corner filled at {dx},{dy}");
+            // Pills: round ends, straight sides, full along the middle.
+            foreach (var (dx, dy) in new[] { (0, 0), (-170, 0), (170, 0), (-150, 44), (150, -44), (0, 44) })
+                Assert.True(Near(f[300 + dx, -500 + dy], Blue), $"pill not filled at {dx},{dy}");
+            foreach (var (dx, dy) in new[] { (-196, 46), (196, -46) })
+                Assert.True(IsBackground(f[300 + dx, -500 + dy]), $"pill's end filled at {dx},{dy}");
+            foreach (var (dx, dy) in new[] { (0, 0), (0, -120), (0, 120), (44, 100), (-44, -100) })
+                Assert.True(Near(f[-400 + dx, -500 + dy], Red), $"upright pill not filled at {dx},{dy}");
+            foreach (var (dx, dy) in new[] { (46, 146), (-46, -146) })
+                Assert.True(IsBackground(f[-400 + dx, -500 + dy]), $"upright pill's end filled at {dx},{dy}");
             // A held button is darker; half-transparent white over black is mid grey.
             Assert.InRange(f[-100, 200].R, 140, 180);
             Assert.InRange(f[200, 200].R, 118, 138);

@@ -526,10 +526,28 @@ public sealed class TreeRenderer : IDisposable
         var d = Textures.DiscSrc;
         int R = Textures.DiscRadius;
         var q = new XVector2(rad / R, rad / R);
-        // A round one (a dot, a knob) is the whole disc: one quad instead of four quarters meeting.
-        if (MathF.Abs(r.Width - r.Height) < 0.01f && rad * 2 >= r.Width - 0.01f)
+        // A round one (a dot, a knob) is the whole disc: one quad instead of four quarters meeting; a pill
+        // (a level pip, a round-ended button) is two half discs and the band between, three instead of six.
+        bool roundAcross = rad * 2 >= r.Height - 0.01f, roundDown = rad * 2 >= r.Width - 0.01f;
+        if (roundAcross && roundDown && MathF.Abs(r.Width - r.Height) < 0.01f)
         {
             list.Quad(sheet, new XVector2(r.X, r.Y), d, color, new XVector2(r.Width / d.Width, r.Height / d.Height));
+            return;
+        }
+        if (roundAcross && r.Width > r.Height)
+        {
+            var half = new XVector2(rad / R, r.Height / (2 * R));
+            list.Quad(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, 2 * R), color, half);
+            list.Quad(sheet, new XVector2(r.Right - rad, r.Y), new XRect(d.X + R, d.Y, R, 2 * R), color, half);
+            Solid(new RectangleF(r.X + rad, r.Y, r.Width - 2 * rad, r.Height), color);
+            return;
+        }
+        if (roundDown && r.Height > r.Width)
+        {
+            var half = new XVector2(r.Width / (2 * R), rad / R);
+            list.Quad(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, 2 * R, R), color, half);
+            list.Quad(sheet, new XVector2(r.X, r.Bottom - rad), new XRect(d.X, d.Y + R, 2 * R, R), color, half);
+            Solid(new RectangleF(r.X, r.Y + rad, r.Width, r.Height - 2 * rad), color);
             return;
         }
         list.Quad(sheet, new XVector2(r.X, r.Y), new XRect(d.X, d.Y, R, R), color, q);
