@@ -442,6 +442,12 @@ public sealed class RendererTests
             probe.Disturbed();
             Assert.Equal(0, probe.AgeForNextFrame());
             Assert.Equal(1, probe.AgeForNextFrame());
+            // A resize asks for a few whole frames, and a shorter request does not cut them short.
+            probe.Disturbed(3);
+            probe.Disturbed(1);
+            Assert.True(probe.WholeFramesDue);
+            Assert.Equal(new[] { 0, 0, 0, 1 }, Enumerable.Range(0, 4).Select(_ => probe.AgeForNextFrame()).ToArray());
+            Assert.False(probe.WholeFramesDue);
         }
         else Assert.Equal(0, probe.AgeForNextFrame());
     }
