@@ -332,6 +332,12 @@ public sealed class RendererTests
             ("list scrolled", e => e["content"].LocalPosition += new Vector3(0, 37, 0), false),
             ("cell under the glass changes", e => ((ImageElement)e["cell3"]).Color = Red, false),
             ("cell out of sight changes", e => ((ImageElement)e["cell5"]).Color = Red, true),
+            // Far apart: two small rectangles, not the half of the screen between them.
+            ("clock ticks and a cell changes far below", e =>
+            {
+                ((TextElement)e["clock"]).Text = "18:06";
+                ((ImageElement)e["cell3"]).Color = Red;
+            }, false),
         };
         OnDeviceWithSystemFonts((device, fonts) =>
         {

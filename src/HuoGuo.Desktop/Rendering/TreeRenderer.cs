@@ -111,7 +111,10 @@ public sealed class TreeRenderer : IDisposable
         bool whole = age <= 0 || age > historyCount;
         if (!whole)
             for (int k = 1; k <= age; k++) redraw.AddRange(History(k));
-        // Each rectangle plays the items over it again: many small ones cost more draw calls than one.
+        // Each rectangle plays the items over it again, and on the software rasteriser a pass clipped to a
+        // small rectangle can stall far beyond its size (a scrolled grid's columns come out as strips with
+        // the unchanged gaps between them): rectangles whose union adds little are joined first.
+        JoinNear(redraw);
         if (redraw.Count > MaxRectangles)
         {
             var all = redraw[0];
@@ -131,6 +134,29 @@ public sealed class TreeRenderer : IDisposable
     }
 
     const int MaxRectangles = 16;
+
+    /// <summary>Joins two rectangles while their union is no more than half as large again as the larger
+    /// of them, so strips a few squares apart become one and things far apart stay apart.</summary>
+    static void JoinNear(List<XRect> rects)
+    {
+        for (bool joined = true; joined && rects.Count > 1;)
+        {
+            joined = false;
+            for (int i = 0; i < rects.Count && !joined; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var a = rects[i];
+                    var b = rects[j];
+                    var u = XRect.Union(a, b);
+                    long larger = Math.Max((long)a.Width * a.Height, (long)b.Width * b.Height);
+                    if ((long)u.Width * u.Height * 2 > larger * 3) continue;
+                    rects[i] = u;
+                    rects.RemoveAt(j);
+                    joined = true;
+                    break;
+                }
+        }
+    }
 
     /// <summary>Records the frame's drawing into the draw list.</summary>
     void Record(double realTime, XColor? clear)
