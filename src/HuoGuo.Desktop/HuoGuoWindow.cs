@@ -99,6 +99,8 @@ public sealed class HuoGuoWindow : Game
             host = new GameHost(BackBufferWidth, BackBufferHeight);
             renderer = new TreeRenderer(GraphicsDevice, fonts, host.Canvas);
             Window.ClientSizeChanged += (_, _) => OnResize();
+            // A reset device (full screen, a new back buffer size) holds no picture of ours.
+            graphics.DeviceReset += (_, _) => { backBuffer.Disturbed(ResizeFrames); pacing.Force(); };
             WatchWindowEvents();
             Window.TextInput += (_, e) => { var s = e.Character.ToString(); pendingInput.Enqueue(() => host.TextInput(s)); };
             // A key acts once per press: a held key's repeats do not walk back through several screens.
