@@ -153,10 +153,8 @@ public class GridElement : UIElement
         float rowWidth = cols * CellSize.X + (cols - 1) * Spacing.X;
         float left = CenterRows ? (Width - rowWidth) / 2 : PaddingLeft;
         int i = 0;
-        var children = Children;
-        for (int k = 0; k < children.Count; k++)
+        foreach (var c in Children)
         {
-            var c = children[k];
             if (!c.Active) continue;
             int row = i / cols, col = i % cols;
             c.Anchor = new Vector2(0, 1);
@@ -205,10 +203,9 @@ public class ScrollViewElement : UIElement
         {
             bool any = false;
             float need = 0;
-            var children = Content.Children;
-            for (int k = 0; k < children.Count; k++)
+            foreach (var c in Content.Children)
             {
-                if (!children[k].Active || children[k] is not GridElement g) continue;
+                if (!c.Active || c is not GridElement g) continue;
                 any = true;
                 g.Anchor = new Vector2(0.5f, 1);
                 g.Pivot = new Vector2(0.5f, 1);

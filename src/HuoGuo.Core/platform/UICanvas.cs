@@ -85,9 +85,7 @@ public sealed class UICanvas
     {
         if (!e.Active) return;
         e.Layout();
-        // By index: an enumerator through the read-only list interface is an allocation per element, every frame.
-        var children = e.Children;
-        for (int i = 0; i < children.Count; i++) Layout(children[i]);
+        foreach (var c in e.Children) Layout(c);
     }
 
     /// <summary>The top-most visible element under a canvas point that takes taps, or null.</summary>

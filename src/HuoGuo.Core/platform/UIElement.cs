@@ -21,7 +21,9 @@ public class UIElement
     public string Name;
     public UIElement Parent { get; private set; }
     readonly List<UIElement> children = new();
-    public IReadOnlyList<UIElement> Children => children;
+    /// <summary>The children in draw order; a <c>foreach</c> over them allocates nothing (the layout and the
+    /// renderer walk the whole tree every frame).</summary>
+    public ChildList Children => new(children);
 
     bool active = true;
     /// <summary>The element's own visibility switch.</summary>
@@ -218,4 +220,16 @@ public class UIElement
     public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
 
     public override string ToString() => $"{GetType().Name} {Path}";
+}
+
+/// <summary>An element's children, read-only, enumerated through the list's own struct enumerator.</summary>
+public readonly struct ChildList : IReadOnlyList<UIElement>
+{
+    readonly List<UIElement> list;
+    public ChildList(List<UIElement> list) { this.list = list; }
+    public int Count => list.Count;
+    public UIElement this[int index] => list[index];
+    public List<UIElement>.Enumerator GetEnumerator() => list.GetEnumerator();
+    IEnumerator<UIElement> IEnumerable<UIElement>.GetEnumerator() => list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
 }

@@ -61,9 +61,6 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
-    /// <summary>Items recorded this frame.</summary>
-    public int Count => count;
-
     /// <summary>Starts a new frame for a target of this size.</summary>
     public void Begin(XRect target)
     {

@@ -192,14 +192,14 @@ public sealed class TreeRenderer : IDisposable
             collecting = true;
             order = 0;
             var drawClip = clip;
-            DrawAll(canvas.Root.Children, rootRect, rootScale);
+            foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
             clip = drawClip;
             collecting = false;
         }
         order = 0;
-        BeginBatch();
+        ClipNext();
         cutting = occluders.Count > 0;
-        DrawAll(canvas.Root.Children, rootRect, rootScale);
+        foreach (var c in canvas.Root.Children) DrawElement(c, rootRect, rootScale);
         cutting = false;
     }
 
@@ -240,10 +240,8 @@ public sealed class TreeRenderer : IDisposable
     /// <summary>The first element in draw order that puts anything on screen, or null.</summary>
     static UIElement FirstDrawn(UIElement e)
     {
-        var children = e.Children;
-        for (int i = 0; i < children.Count; i++)
+        foreach (var c in e.Children)
         {
-            var c = children[i];
             if (!c.Active) continue;
             if (c is TextElement or InputFieldElement or SliderElement) return c;
             if (c is ImageElement img && img.Color.A > 0.001f) return c;
@@ -297,8 +295,8 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
-    // The draw list starts a new batch where the clip changes.
-    void BeginBatch() => list.SetClip(clip);
+    // What is recorded from here on is clipped to the current clip.
+    void ClipNext() => list.SetClip(clip);
 
     /// <summary>Canvas rectangle (y up, centre origin) to a screen rectangle (y down, top-left origin).</summary>
     RectangleF ToScreen(Rect r) => new(r.X * scale + screenW / 2, screenH / 2 - r.YMax * scale, r.Width * scale, r.Height * scale);
@@ -336,19 +334,13 @@ public sealed class TreeRenderer : IDisposable
             clip = inner;
             if (clip.Width > 0 && clip.Height > 0)
             {
-                if (!collecting) BeginBatch();
+                if (!collecting) ClipNext();
                 DrawChildren(e, world, worldScale);
             }
             clip = old;
-            if (!collecting) BeginBatch();
+            if (!collecting) ClipNext();
         }
         else DrawChildren(e, world, worldScale);
-    }
-
-    // By index: an enumerator through the read-only list interface is an allocation, every frame.
-    void DrawAll(IReadOnlyList<UIElement> children, Rect parentRect, System.Numerics.Vector2 parentScale)
-    {
-        for (int i = 0; i < children.Count; i++) DrawElement(children[i], parentRect, parentScale);
     }
 
     /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
@@ -372,7 +364,7 @@ public sealed class TreeRenderer : IDisposable
                     DrawnElements++;
                 }
                 var (cWorld, cScale) = c.WorldRectIn(world, worldScale);
-                DrawAll(c.Children, cWorld, cScale);
+                foreach (var cc in c.Children) DrawElement(cc, cWorld, cScale);
                 continue;
             }
             DrawElement(c, world, worldScale);
@@ -390,13 +382,13 @@ public sealed class TreeRenderer : IDisposable
         var color = Premultiplied(e.Color);
         var old = clip;
         clip = device.Viewport.Bounds;
-        BeginBatch();
+        ClipNext();
         Solid(new RectangleF(clip.Left, clip.Top, inner.Left - clip.Left, clip.Height), color);
         Solid(new RectangleF(inner.Right, clip.Top, clip.Right - inner.Right, clip.Height), color);
         Solid(new RectangleF(inner.Left, clip.Top, inner.Width, inner.Top - clip.Top), color);
         Solid(new RectangleF(inner.Left, inner.Bottom, inner.Width, clip.Bottom - inner.Bottom), color);
         clip = old;
-        BeginBatch();
+        ClipNext();
     }
 
     static bool IsBackdrop(UIElement e) =>
