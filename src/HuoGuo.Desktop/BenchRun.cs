@@ -170,6 +170,7 @@ sealed class BenchRun
     // down the list to its end and back up again.
     const int StrokeFrames = 24;
     string dragName;
+    ScrollViewElement dragScroll;
     int dragFrame;
     float dragDirection = -1;
     System.Numerics.Vector2 dragAt;
@@ -177,7 +178,10 @@ sealed class BenchRun
     void DragStep()
     {
         if (dragName == null) return;
-        if (host.Canvas.Root.Find(dragName) is not ScrollViewElement scroll || !scroll.ActiveInHierarchy) return;
+        // Found once: a search of the whole tree each frame would be timed with the screen's frame.
+        if (dragScroll == null || !dragScroll.IsInside(host.Canvas.Root)) dragScroll = host.Canvas.Root.Find(dragName) as ScrollViewElement;
+        var scroll = dragScroll;
+        if (scroll == null || !scroll.ActiveInHierarchy) return;
         var r = scroll.WorldRect;
         var top = host.Canvas.CanvasToScreen(new System.Numerics.Vector2(r.Center.X, r.YMax));
         var bottom = host.Canvas.CanvasToScreen(new System.Numerics.Vector2(r.Center.X, r.Y));
