@@ -50,6 +50,8 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     int clip;
     bool tiled;
     XRect target;
+    // Whole pixels that opaque boxes drawn after the clear cover: a partly redrawn frame clears only around them.
+    readonly List<XRect> clearCover = new();
 
     public DrawList(GraphicsDevice device, Texture2D white, XRect whiteSrc)
     {
@@ -71,6 +73,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         clips.Add(target);
         clip = 0;
         tiled = false;
+        clearCover.Clear();
     }
 
     /// <summary>The clip of what is recorded next; <paramref name="repeat"/> draws pictures repeated and
@@ -81,6 +84,15 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         if (clips[clip] == r) return;
         clip = clips.Count;
         clips.Add(r);
+    }
+
+    /// <summary>Pixels an opaque box drawn later paints over for sure: where a frame is redrawn in part, the
+    /// clear (a box then, not the device's clear) leaves them out. The software rasteriser pays for every
+    /// pixel, and on an open panel or list most of the clear lies under such boxes.</summary>
+    public void CoverClear(RectangleF r)
+    {
+        int left = (int)MathF.Ceiling(r.Left), top = (int)MathF.Ceiling(r.Top), right = (int)MathF.Floor(r.Right), bottom = (int)MathF.Floor(r.Bottom);
+        if (right > left && bottom > top) clearCover.Add(new XRect(left, top, right - left, bottom - top));
     }
 
     /// <summary>The whole target in one opaque colour.</summary>
@@ -263,12 +275,15 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             var scissor = XRect.Intersect(clips[it.Kind == Kind.Clear ? 0 : it.Clip], area);
             if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
-            if (it.Texture != runTexture || scissor != runScissor || sampler != runSampler || quads == MaxQuads)
+            // The clear's colour is opaque: written without reading what is under it.
+            bool opaque = it.Kind == Kind.Clear;
+            if (it.Texture != runTexture || scissor != runScissor || sampler != runSampler || opaque != runOpaque || quads == MaxQuads)
             {
                 Flush();
                 runTexture = it.Texture;
                 runScissor = scissor;
                 runSampler = sampler;
+                runOpaque = opaque;
             }
             switch (it.Kind)
             {
@@ -285,8 +300,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
                     }
                     break;
                 case Kind.Clear:
-                    Add(it.Texture, new XVector2(target.X, target.Y), it.Src, it.Color,
-                        new XVector2((float)target.Width / it.Src.Width, (float)target.Height / it.Src.Height));
+                    ClearAround(scissor, in it);
                     break;
                 default:
                     Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale);
@@ -294,6 +308,37 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             }
         }
         Flush();
+    }
+
+    readonly List<XRect> pieces = new(), cut = new();
+
+    /// <summary>The clear inside <paramref name="area"/> as boxes around what the covering boxes paint over.</summary>
+    void ClearAround(XRect area, in Item clear)
+    {
+        pieces.Clear();
+        pieces.Add(area);
+        foreach (var c in clearCover)
+        {
+            if (!c.Intersects(area)) continue;
+            cut.Clear();
+            foreach (var p in pieces)
+            {
+                var o = XRect.Intersect(p, c);
+                if (o.Width <= 0 || o.Height <= 0) { cut.Add(p); continue; }
+                // Above and below across the piece, then left and right of the covered part.
+                if (o.Top > p.Top) cut.Add(new XRect(p.X, p.Y, p.Width, o.Top - p.Top));
+                if (o.Bottom < p.Bottom) cut.Add(new XRect(p.X, o.Bottom, p.Width, p.Bottom - o.Bottom));
+                if (o.Left > p.Left) cut.Add(new XRect(p.X, o.Y, o.Left - p.Left, o.Height));
+                if (o.Right < p.Right) cut.Add(new XRect(o.Right, o.Y, p.Right - o.Right, o.Height));
+            }
+            pieces.Clear();
+            pieces.AddRange(cut);
+        }
+        foreach (var p in pieces)
+        {
+            if (quads == MaxQuads) Flush();
+            Add(clear.Texture, new XVector2(p.X, p.Y), clear.Src, clear.Color, new XVector2((float)p.Width / clear.Src.Width, (float)p.Height / clear.Src.Height));
+        }
     }
 
     // The batch being filled: quads that share a texture, a clip and a sampler.
@@ -304,6 +349,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     Texture2D runTexture;
     XRect runScissor;
     SamplerState runSampler;
+    bool runOpaque;
 
     static short[] MakeIndices()
     {
@@ -333,6 +379,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     void Flush()
     {
         if (quads == 0) return;
+        device.BlendState = runOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
         device.ScissorRectangle = runScissor;
         device.SamplerStates[0] = runSampler;
         device.Textures[0] = runTexture;

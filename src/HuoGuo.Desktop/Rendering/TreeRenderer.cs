@@ -185,6 +185,7 @@ public sealed class TreeRenderer : IDisposable
             clip = XRect.Intersect(clip, inner);
         }
         occluders.Clear();
+        clearedOrder = -1;
         var rootRect = canvas.Root.WorldRect;
         var rootScale = canvas.Root.WorldScale;
         if (SkipHidden)
@@ -196,6 +197,7 @@ public sealed class TreeRenderer : IDisposable
             clip = drawClip;
             collecting = false;
         }
+        foreach (var (o, box) in occluders) if (o != clearedOrder) list.CoverClear(box);
         order = 0;
         ClipNext();
         cutting = occluders.Count > 0;
@@ -236,6 +238,7 @@ public sealed class TreeRenderer : IDisposable
     }
 
     ImageElement clearedBackdrop;
+    int clearedOrder;
 
     /// <summary>The first element in draw order that puts anything on screen, or null.</summary>
     static UIElement FirstDrawn(UIElement e)
@@ -312,7 +315,12 @@ public sealed class TreeRenderer : IDisposable
         bool visible = r.Right >= clip.Left && r.Left <= clip.Right && r.Bottom >= clip.Top && r.Top <= clip.Bottom;
         if (collecting)
         {
-            if (visible && IsOpaqueBox(e, r, out var box)) AddOccluder(n, box);
+            if (visible && IsOpaqueBox(e, r, out var box))
+            {
+                AddOccluder(n, box);
+                // The backdrop the clear stands for is not drawn: it covers nothing of the clear.
+                if (e == clearedBackdrop) clearedOrder = n;
+            }
         }
         else if (visible && e != clearedBackdrop && !Hidden(n, r))
         {
