@@ -284,6 +284,67 @@ public sealed class RendererTests
         });
     }
 
+    [WindowFact]
+    public void ItemsJoinEarlierBatchesOfTheirTextureOnlyWhereNothingBetweenOverlapsThem()
+    {
+        OnDeviceWithSystemFonts((device, _) =>
+        {
+            // A white sheet for boxes and two pictures of their own, translucent in parts and stretched
+            // (filtered), as a card's portrait and badge are.
+            Texture2D Make(int w, int h, Func<int, int, XColor> at)
+            {
+                var t = new Texture2D(device, w, h);
+                var px = new XColor[w * h];
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++) px[y * w + x] = at(x, y);
+                t.SetData(px);
+                return t;
+            }
+            using var sheet = Make(16, 16, (_, _) => XColor.White);
+            using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
+            using var badge = Make(8, 8, (x, y) => (x + y) % 3 == 0 ? XColor.Transparent : new XColor(0, 90, 0, 180));
+            var white = new Microsoft.Xna.Framework.Rectangle(4, 4, 4, 4);
+            var all = new Microsoft.Xna.Framework.Rectangle(0, 0, 8, 8);
+            void Box(DrawList l, float x, float y, float w, float h, XColor c) => l.Quad(sheet, new Microsoft.Xna.Framework.Vector2(x, y), white, c, new Microsoft.Xna.Framework.Vector2(w / 4, h / 4));
+            void Picture(DrawList l, Texture2D t, float x, float y, float size) => l.Quad(t, new Microsoft.Xna.Framework.Vector2(x, y), all, XColor.White, new Microsoft.Xna.Framework.Vector2(size / 8, size / 8));
+
+            (XColor[] Pixels, int Calls) Draw(bool batching)
+            {
+                using var target = new RenderTarget2D(device, 540, 960);
+                device.SetRenderTarget(target);
+                using var list = new DrawList(device, sheet, white) { Batching = batching };
+                var screen = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
+                list.Begin(screen);
+                list.Clear(new XColor(40, 24, 16));
+                // A grid of cards: a box, a portrait on it, a badge over the portrait's corner, a shade over
+                // the badge; the cards of a row touch, so edge pixels are shared.
+                for (int row = 0; row < 4; row++)
+                    for (int col = 0; col < 3; col++)
+                    {
+                        float x = 10.5f + col * 170, y = 20.25f + row * 200;
+                        Box(list, x, y, 170, 190, new XColor(250, 240, 220));
+                        Picture(list, portrait, x + 10.3f, y + 10.7f, 60);
+                        Picture(list, badge, x + 50, y + 50, 40);
+                        Box(list, x + 60, y + 60, 30, 30, new XColor(0, 0, 60, 100));
+                    }
+                // Over several cards, last: nothing may move past it.
+                Box(list, 0, 300, 540, 30.5f, new XColor(60, 0, 0, 120));
+                Picture(list, portrait, 100, 305, 20);
+                list.Changed(all: true, new List<Microsoft.Xna.Framework.Rectangle>());
+                list.Play();
+                device.SetRenderTarget(null);
+                var px = new XColor[540 * 960];
+                target.GetData(px);
+                return (px, list.DrawCalls);
+            }
+            var inOrder = Draw(batching: false);
+            var batched = Draw(batching: true);
+            var differing = Differing(inOrder.Pixels, batched.Pixels);
+            Assert.True(differing.Count == 0, $"{differing.Count} pixels differ: {string.Join("; ", differing.Take(5))}");
+            Assert.True(batched.Calls * 4 <= inOrder.Calls, $"{batched.Calls} draw calls batched, {inOrder.Calls} in order");
+        });
+    }
+
     /// <summary>A screen with a bit of everything: boxes, a picture, rich text, a ring and a clipped list
     /// under a dimmed panel.</summary>
     static Dictionary<string, UIElement> BusyScreen(UICanvas canvas)

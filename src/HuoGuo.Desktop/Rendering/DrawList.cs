@@ -267,7 +267,78 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         device.RasterizerState = scissored;
         // The sprite shader and its projection from the viewport, as the sprite batch sets them.
         effect.CurrentTechnique.Passes[0].Apply();
-        runTexture = null;
+        Gather(area, from, onlyTouching);
+        DrawCalls = 0;
+        for (int b = 0; b < batchCount; b++)
+        {
+            ref var batch = ref batches[b];
+            runTexture = batch.Texture;
+            runScissor = batch.Scissor;
+            runSampler = batch.Sampler;
+            runOpaque = batch.Opaque;
+            for (int i = batch.First; i >= 0; i = nextInBatch[i]) Put(in items[i], batch.Scissor);
+            Flush();
+        }
+    }
+
+    /// <summary>The item's quads into the batch being filled.</summary>
+    void Put(in Item it, XRect scissor)
+    {
+        switch (it.Kind)
+        {
+            case Kind.Fan:
+                // Each triangle as a quad whose last two corners meet: the fans join the batch.
+                for (int v = it.FanStart; v + 2 < it.FanStart + it.FanCount; v += 3)
+                {
+                    if (quads == MaxQuads) Flush();
+                    int q = quads++ * 4;
+                    vertices[q] = fanVertices[v];
+                    vertices[q + 1] = fanVertices[v + 1];
+                    vertices[q + 2] = fanVertices[v + 2];
+                    vertices[q + 3] = fanVertices[v + 2];
+                }
+                break;
+            case Kind.Clear:
+                ClearAround(scissor, in it);
+                break;
+            default:
+                if (quads == MaxQuads) Flush();
+                Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale);
+                break;
+        }
+    }
+
+    // Items sorted into batches of one texture, clip, sampling and blend. An item joins an earlier batch of
+    // its kind when it touches no pixel of anything drawn between: its pixels then see the same draws in
+    // the same order. Each switch is a draw call of its own, and a grid of cards, each a box, a picture on
+    // a texture of its own and text, would switch several times per card.
+    struct Batch
+    {
+        public Texture2D Texture;
+        public XRect Scissor, Bounds;
+        public SamplerState Sampler;
+        public bool Opaque;
+        public int First, Last;
+    }
+
+    Batch[] batches = new Batch[64];
+    int batchCount;
+    int[] nextInBatch = new int[1024];
+    XRect[] drawnRect = new XRect[1024];
+    // How far back an item looks for a batch to join, and how many rectangles it compares on the way.
+    const int LookBack = 24, MostChecks = 256;
+
+    /// <summary>Whether items join earlier batches of their kind (off: a new batch at every switch, in the
+    /// order recorded; for tests).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Draw calls of the last <see cref="Play()"/> or <see cref="Play(XRect)"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    void Gather(XRect area, int from, bool onlyTouching)
+    {
+        batchCount = 0;
+        if (nextInBatch.Length < count) { nextInBatch = new int[items.Length]; drawnRect = new XRect[items.Length]; }
         for (int i = from; i < count; i++)
         {
             ref var it = ref items[i];
@@ -277,37 +348,35 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
             // The clear's colour is opaque: written without reading what is under it.
             bool opaque = it.Kind == Kind.Clear;
-            if (it.Texture != runTexture || scissor != runScissor || sampler != runSampler || opaque != runOpaque || quads == MaxQuads)
+            var rect = it.Kind == Kind.Clear ? scissor : XRect.Intersect(it.Touches, scissor);
+            drawnRect[i] = rect;
+            nextInBatch[i] = -1;
+            int join = -1, checks = 0;
+            for (int b = batchCount - 1; b >= 0 && b >= batchCount - (Batching ? LookBack : 1); b--)
             {
-                Flush();
-                runTexture = it.Texture;
-                runScissor = scissor;
-                runSampler = sampler;
-                runOpaque = opaque;
+                ref var batch = ref batches[b];
+                // The earliest batch it can reach: later items of the same kind can then follow it there.
+                if (batch.Texture == it.Texture && batch.Scissor == scissor && batch.Sampler == sampler && batch.Opaque == opaque) join = b;
+                if (!batch.Bounds.Intersects(rect)) continue;
+                bool overlaps = false;
+                for (int k = batch.First; k >= 0 && !overlaps; k = nextInBatch[k])
+                    overlaps = ++checks > MostChecks || drawnRect[k].Intersects(rect);
+                if (overlaps) break;
             }
-            switch (it.Kind)
+            if (join < 0)
             {
-                case Kind.Fan:
-                    // Each triangle as a quad whose last two corners meet: the fans join the batch.
-                    for (int v = it.FanStart; v + 2 < it.FanStart + it.FanCount; v += 3)
-                    {
-                        if (quads == MaxQuads) Flush();
-                        int q = quads++ * 4;
-                        vertices[q] = fanVertices[v];
-                        vertices[q + 1] = fanVertices[v + 1];
-                        vertices[q + 2] = fanVertices[v + 2];
-                        vertices[q + 3] = fanVertices[v + 2];
-                    }
-                    break;
-                case Kind.Clear:
-                    ClearAround(scissor, in it);
-                    break;
-                default:
-                    Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale);
-                    break;
+                if (batchCount == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+                join = batchCount++;
+                batches[join] = new Batch { Texture = it.Texture, Scissor = scissor, Sampler = sampler, Opaque = opaque, First = i, Last = i, Bounds = rect };
+            }
+            else
+            {
+                ref var batch = ref batches[join];
+                nextInBatch[batch.Last] = i;
+                batch.Last = i;
+                batch.Bounds = XRect.Union(batch.Bounds, rect);
             }
         }
-        Flush();
     }
 
     readonly List<XRect> pieces = new(), cut = new();
@@ -385,6 +454,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         device.Textures[0] = runTexture;
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, QuadIndices, 0, quads * 2,
             VertexPositionColorTexture.VertexDeclaration);
+        DrawCalls++;
         quads = 0;
     }
 
