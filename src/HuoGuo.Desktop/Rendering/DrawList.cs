@@ -349,6 +349,8 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             // The clear's colour is opaque: written without reading what is under it.
             bool opaque = it.Kind == Kind.Clear;
             var rect = it.Kind == Kind.Clear ? scissor : XRect.Intersect(it.Touches, scissor);
+            // Wholly outside its clip here: it would draw nothing.
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
             drawnRect[i] = rect;
             nextInBatch[i] = -1;
             int join = -1, checks = 0;
