@@ -345,6 +345,44 @@ public sealed class RendererTests
         });
     }
 
+    [WindowFact]
+    public void PicturesThatNoLongerFitOnTheGlyphPageShareAPageOfTheirOwn()
+    {
+        OnDeviceWithSystemFonts((device, _) =>
+        {
+            // A small glyph page: the white block and the disc, and room for two of these pictures.
+            var fonts = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 256, TextureHeight = 256 });
+            using var textures = new Textures(device, fonts);
+            byte[] Pixels(int w, int h, int seed) =>
+                Enumerable.Range(0, w * h * 4).Select(i => (byte)(i % 4 == 3 ? 255 : (i * 7 + seed * 31) % 256)).ToArray();
+            for (int i = 0; i < 6; i++)
+            {
+                int seed = i;
+                PictureLibrary.Register($"test/card{i}", () => new Picture(100, 90, Pixels(100, 90, seed)));
+            }
+            PictureLibrary.Register("test/wide", () => new Picture(1100, 8, Pixels(1100, 8, 9)));
+            var placed = Enumerable.Range(0, 6).Select(i => textures.Picture($"test/card{i}", false)!.Value).ToList();
+            Assert.Same(textures.Sheet, placed[0].Texture);
+            var spilled = placed.Where(p => p.Texture != textures.Sheet).ToList();
+            Assert.True(spilled.Count >= 3, $"{spilled.Count} of six pictures off the glyph page");
+            Assert.All(spilled, p => Assert.Same(spilled[0].Texture, p.Texture));
+            // Each lies where it says, as the picture's own pixels (premultiplied; these are opaque).
+            foreach (var (p, i) in placed.Select((p, i) => (p, i)))
+            {
+                var px = new XColor[p.Width * p.Height];
+                p.Texture.GetData(0, p.Src, px, 0, px.Length);
+                var want = Pixels(100, 90, i);
+                Assert.True(Enumerable.Range(0, px.Length).All(k => px[k].R == want[k * 4] && px[k].G == want[k * 4 + 1] && px[k].B == want[k * 4 + 2]),
+                    $"picture {i} is not where its source rectangle says");
+            }
+            // Wider than the picture page: a texture of its own.
+            var wide = textures.Picture("test/wide", false)!.Value;
+            Assert.NotSame(textures.Sheet, wide.Texture);
+            Assert.NotSame(spilled[0].Texture, wide.Texture);
+            Assert.Equal(1100, wide.Texture.Width);
+        });
+    }
+
     /// <summary>A screen with a bit of everything: boxes, a picture, rich text, a ring and a clipped list
     /// under a dimmed panel.</summary>
     static Dictionary<string, UIElement> BusyScreen(UICanvas canvas)

@@ -9,8 +9,9 @@ namespace HuoGuo.Desktop.Rendering;
 /// <summary>
 /// Textures made at run time: a white block and a smooth disc for rounded corners, and the game's
 /// painted pictures (plain and grey), each turned into a texture once and kept. The white block and the
-/// disc live on the font's first glyph page, so rectangles, rounded boxes and text share one texture
-/// and the sprite batch draws a whole screen in a handful of draw calls.
+/// disc live on the font's first glyph page, and the pictures too while it has room, so rectangles,
+/// rounded boxes, text and pictures share one texture and a screen draws in a handful of draw calls;
+/// pictures that come later share a page of their own.
 /// </summary>
 public sealed class Textures : IDisposable
 {
@@ -91,24 +92,43 @@ public sealed class Textures : IDisposable
 
     readonly Dictionary<string, Texture2D> repeating = new();
 
+    // Pictures that no longer fit on the glyph page share a page of their own, made when the first one
+    // comes: a screen of cards, each with a portrait, a ring and steam, then switches between two textures,
+    // which the draw list batches, not between one per picture.
+    const int PicturePageSize = 1024;
+    FontAtlas picturePage;
+
     /// <summary>Pictures go onto the shared glyph page while it has room (with a clear pixel around each
-    /// against filtering), so boxes, text and pictures draw without texture switches; else a texture of
-    /// their own.</summary>
+    /// against filtering), so boxes, text and pictures draw without texture switches; then onto the
+    /// picture page; else a texture of their own.</summary>
     PictureTexture FromPicture(Picture p, bool grey)
     {
         var data = Premultiply(p.Rgba, grey);
-        int x = 0, y = 0;
-        if (!ownsSheet && atlas != null && p.Width + 2 <= atlas.Width && p.Height + 2 <= atlas.Height
-            && atlas.AddRect(p.Width + 2, p.Height + 2, ref x, ref y))
+        if (!ownsSheet && atlas != null && OnPage(atlas, p, data) is XRect onSheet) return new PictureTexture(Sheet, onSheet);
+        if (!ownsSheet && atlas != null)
         {
-            var rect = new XRect(x + 1, y + 1, p.Width, p.Height);
-            Sheet.SetData(0, new XRect(x, y, p.Width + 2, p.Height + 2), Extruded(data, p.Width, p.Height), 0, (p.Width + 2) * (p.Height + 2) * 4);
-            return new PictureTexture(Sheet, rect);
+            if (picturePage == null && p.Width + 2 <= PicturePageSize && p.Height + 2 <= PicturePageSize)
+            {
+                var page = new Texture2D(device, PicturePageSize, PicturePageSize);
+                ownTextures.Add(page);
+                picturePage = new FontAtlas(PicturePageSize, PicturePageSize, 256, page);
+            }
+            if (picturePage != null && OnPage(picturePage, p, data) is XRect onPage) return new PictureTexture(picturePage.Texture, onPage);
         }
         var t = new Texture2D(device, p.Width, p.Height);
         t.SetData(data);
         ownTextures.Add(t);
         return new PictureTexture(t, new XRect(0, 0, p.Width, p.Height));
+    }
+
+    /// <summary>Puts the picture on a page with its edge repeated one pixel around; where it lies, or null
+    /// when the page has no room.</summary>
+    static XRect? OnPage(FontAtlas page, Picture p, byte[] data)
+    {
+        int x = 0, y = 0;
+        if (p.Width + 2 > page.Width || p.Height + 2 > page.Height || !page.AddRect(p.Width + 2, p.Height + 2, ref x, ref y)) return null;
+        page.Texture.SetData(0, new XRect(x, y, p.Width + 2, p.Height + 2), Extruded(data, p.Width, p.Height), 0, (p.Width + 2) * (p.Height + 2) * 4);
+        return new XRect(x + 1, y + 1, p.Width, p.Height);
     }
 
     /// <summary>Straight RGBA to premultiplied (the blend the sprite batch expects), optionally grey.</summary>
