@@ -262,7 +262,6 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
 
     void Play(XRect area, int from, bool onlyTouching)
     {
-        device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
         // The sprite shader and its projection from the viewport, as the sprite batch sets them.
@@ -348,7 +347,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
             // The clear's colour is opaque: written without reading what is under it.
             bool opaque = it.Kind == Kind.Clear;
-            var rect = it.Kind == Kind.Clear ? scissor : XRect.Intersect(it.Touches, scissor);
+            var rect = XRect.Intersect(it.Touches, scissor);
             // Wholly outside its clip here: it would draw nothing.
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             drawnRect[i] = rect;

@@ -104,9 +104,9 @@ public sealed class Textures : IDisposable
     PictureTexture FromPicture(Picture p, bool grey)
     {
         var data = Premultiply(p.Rgba, grey);
-        if (!ownsSheet && atlas != null && OnPage(atlas, p, data) is XRect onSheet) return new PictureTexture(Sheet, onSheet);
         if (!ownsSheet && atlas != null)
         {
+            if (OnPage(atlas, p, data) is XRect onSheet) return new PictureTexture(Sheet, onSheet);
             if (picturePage == null && p.Width + 2 <= PicturePageSize && p.Height + 2 <= PicturePageSize)
             {
                 var page = new Texture2D(device, PicturePageSize, PicturePageSize);
