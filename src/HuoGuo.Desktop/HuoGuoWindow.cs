@@ -35,6 +35,7 @@ public sealed class HuoGuoWindow : Game
     TreeRenderer renderer;
     readonly BackBufferProbe backBuffer = new();
     bool probing;
+    bool shiftTried;
     readonly PointerTracker pointer;
     bool frameOpen;
     bool firstFrameDrawn;
@@ -292,7 +293,17 @@ public sealed class HuoGuoWindow : Game
             bench?.Phase(1);
             if (bench?.InBaseline == true) { GraphicsDevice.Clear(Background); backBuffer.Disturbed(); }
             else if (probing = backBuffer.Probe(GraphicsDevice, Background)) pacing.Force();
-            else renderer.DrawChanged(clock.Elapsed.TotalSeconds, Background, backBuffer.AgeForNextFrame());
+            else
+            {
+                if (backBuffer.Kept && !shiftTried)
+                {
+                    // Once, in the first frame after the probe, which is drawn whole over the trial's pixels.
+                    shiftTried = true;
+                    renderer.MoveScrolledLists = RowShift.Works(GraphicsDevice, Background);
+                    log.Info(renderer.MoveScrolledLists ? "scrolled lists are moved in the back buffer" : "scrolled lists are drawn again as they move");
+                }
+                renderer.DrawChanged(clock.Elapsed.TotalSeconds, Background, backBuffer.AgeForNextFrame());
+            }
             bench?.Phase(2);
             pacing.Drawn(host.Canvas.Root.Changes, caretPhase, clock.Elapsed.TotalSeconds);
             if (frameOpen) { host.EndFrame(); frameOpen = false; }

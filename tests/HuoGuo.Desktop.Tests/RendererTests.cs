@@ -17,9 +17,11 @@ public sealed class RendererTests
 {
     sealed class DeviceGame : Microsoft.Xna.Framework.Game
     {
-        public DeviceGame()
+        public DeviceGame(int width = 64, int height = 64)
         {
-            _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
+            var manager = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
+            // The back buffer keeps its picture while a test draws into another target and back.
+            manager.PreparingDeviceSettings += (_, a) => a.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         }
     }
 
@@ -648,5 +650,113 @@ public sealed class RendererTests
             }
             Assert.Equal(TextLayout.Lay(text).Width, prefix, 1);
         });
+    }
+    /// <summary>A list of cards beside a column of stripes in a scroll view on a panel of one colour, a
+    /// translucent band over its top and a picture under its lower corner (drawn again as the list moves
+    /// over it).</summary>
+    static (ScrollViewElement Scroll, Dictionary<string, UIElement> Parts) ScrolledList(UICanvas canvas)
+    {
+        PictureLibrary.Register("test/quad", () => new Picture(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }));
+        var e = new Dictionary<string, UIElement>();
+        T Put<T>(UIElement parent, T el, float x, float y, float w, float h) where T : UIElement { e[el.Name] = el; return At(parent, el, x, y, w, h); }
+        var root = canvas.Root;
+        Put(root, new ImageElement("ground") { Color = PColor.Hex("#3A2A1A") }, 0, 0, 1080, 1920);
+        var panel = Put(root, new ImageElement("panel") { Color = PColor.Hex("#FFFBF3"), CornerRadius = 40 }, 0, 0, 1000, 1500);
+        Put(panel, new ImageElement("mark") { Sprite = "test/quad" }, -420, -560, 80, 80);
+        var scroll = Put(panel, new ScrollViewElement("scroll"), 0, -40, 960, 1200);
+        scroll.ContentHeight = 12 * 200;
+        // A column whose every row differs: a row of the list left as it was shows at once.
+        PictureLibrary.Register("test/stripes", () => new Picture(2, 600, Enumerable.Range(0, 2 * 600 * 4)
+            .Select(i => (byte)(i % 4 == 3 ? 255 : i % 4 == 0 ? i / 8 % 256 : i % 4 == 1 ? i / 8 * 7 % 256 : i / 2048 * 40)).ToArray()));
+        Put(scroll.Content, new ImageElement("stripes") { Sprite = "test/stripes" }, 465, 0, 30, 2400);
+        for (int i = 0; i < 12; i++)
+        {
+            var cell = Put(scroll.Content, new ImageElement("cell" + i) { Color = PColor.White, CornerRadius = 20 }, 0, 1100 - i * 200, 900, 180);
+            Put(cell, new TextElement("name" + i) { Text = "菜品 " + i, Color = Blue, FontSize = 40 }, -100, 20, 500, 80);
+            Put(cell, new ImageElement("pic" + i) { Sprite = "test/quad" }, -360, 0, 120, 120);
+        }
+        Put(e["cell2"], new ImageElement("ring") { Color = Red, FillMethod = FillMethod.Radial360, FillAmount = 0.3f }, 360, 0, 100, 100);
+        Put(panel, new ImageElement("band") { Color = new PColor(0, 0, 0, 0.25f) }, 0, 540, 960, 60);
+        return (scroll, e);
+    }
+
+    [WindowFact]
+    public void AScrolledListMovedInTheBufferGivesThePictureDrawingItAllGives()
+    {
+        // The most of the screen each step may redraw; the list's viewport is 56 % of it.
+        var steps = new (string Name, Action<ScrollViewElement, Dictionary<string, UIElement>> Change, double MostRedrawn)[]
+        {
+            ("down 37 pixels", (s, _) => s.ScrollBy(74), 0.12),
+            ("up 15 pixels", (s, _) => s.ScrollBy(-30), 0.12),
+            ("a fraction of a pixel", (s, _) => s.ScrollBy(0.7f), 0),
+            ("down while a card in view is recoloured", (s, e) => { s.ScrollBy(40); ((ImageElement)e["cell3"]).Color = Green; }, 0.3),
+            ("down while a ring in it runs down", (s, e) => { s.ScrollBy(46); ((ImageElement)e["ring"]).FillAmount = 0.6f; }, 0.12),
+            ("further than the viewport is tall", (s, _) => s.ScrollBy(1300), 1),
+            ("up 10 pixels from the end", (s, _) => s.ScrollBy(-20), 0.12),
+        };
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            var shade = new XColor(42, 24, 16);
+            using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var whole = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(kept);
+            Assert.True(RowShift.Works(device, shade), "rows moved inside a render target come out wrong");
+            Chain(device, fonts, kept, whole, steps);
+        });
+        // The window's own buffer, whose rows lie the other way up.
+        XDisplay.AssertUsable();
+        var fonts = FontTextMeasurer.FromSystem("");
+        var oldMeasurer = PlatformServices.TextMeasurer;
+        PlatformServices.TextMeasurer = fonts;
+        try
+        {
+            using var game = new DeviceGame(540, 960);
+            game.RunOneFrame();
+            var device = game.GraphicsDevice;
+            Assert.Equal(960, device.PresentationParameters.BackBufferHeight);
+            device.SetRenderTarget(null);
+            Assert.True(RowShift.Works(device, new XColor(42, 24, 16)), "rows moved inside the back buffer come out wrong");
+            using var whole = new RenderTarget2D(device, 540, 960);
+            Chain(device, fonts, null, whole, steps);
+        }
+        finally { PlatformServices.TextMeasurer = oldMeasurer; }
+    }
+
+    /// <summary>Draws the scrolled list, then each step's change redrawing only what changed into
+    /// <paramref name="kept"/> (null: the back buffer), each compared with the picture drawn whole.</summary>
+    static void Chain(GraphicsDevice device, FontTextMeasurer fonts, RenderTarget2D kept, RenderTarget2D whole,
+        (string Name, Action<ScrollViewElement, Dictionary<string, UIElement>> Change, double MostRedrawn)[] steps)
+    {
+        var where = kept == null ? "back buffer" : "render target";
+        var canvas = new UICanvas();
+        canvas.Resize(540, 960);
+        var (scroll, parts) = ScrolledList(canvas);
+        canvas.Layout();
+        using var renderer = new TreeRenderer(device, fonts, canvas) { MoveScrolledLists = true };
+        device.SetRenderTarget(kept);
+        renderer.DrawChanged(0, XColor.Black, age: 0);
+        foreach (var (name, change, most) in steps)
+        {
+            change(scroll, parts);
+            canvas.Layout();
+            device.SetRenderTarget(kept);
+            renderer.DrawChanged(0, XColor.Black, age: 1);
+            double share = renderer.ChangedShare;
+            using (var fresh = new TreeRenderer(device, fonts, canvas))
+            {
+                device.SetRenderTarget(whole);
+                fresh.Draw(0, XColor.Black);
+            }
+            device.SetRenderTarget(null);
+            var a = new XColor[540 * 960];
+            var b = new XColor[540 * 960];
+            if (kept == null) device.GetBackBufferData(a);
+            else kept.GetData(a);
+            whole.GetData(b);
+            var differing = Differing(a, b);
+            Assert.True(differing.Count == 0, $"{where}, {name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+            // Moved, only what came into view and what changed is drawn.
+            Assert.True(share <= most, $"{where}, {name}: {share:P1} of the screen redrawn");
+        }
     }
 }

@@ -74,6 +74,8 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         clip = 0;
         tiled = false;
         clearCover.Clear();
+        regions.Clear();
+        regionDepth = 0;
     }
 
     /// <summary>The clip of what is recorded next; <paramref name="repeat"/> draws pictures repeated and
@@ -93,6 +95,35 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     {
         int left = (int)MathF.Ceiling(r.Left), top = (int)MathF.Ceiling(r.Top), right = (int)MathF.Floor(r.Right), bottom = (int)MathF.Floor(r.Bottom);
         if (right > left && bottom > top) clearCover.Add(new XRect(left, top, right - left, bottom - top));
+    }
+
+    // A scrolled list: the items drawn between BeginScroll and EndScroll, all inside the list's viewport
+    // and moved together by whole pixels as it scrolls.
+    struct Region
+    {
+        public object Key;
+        public XRect View;
+        public int OriginY, First, End;
+    }
+
+    readonly List<Region> regions = new(), lastRegions = new();
+    int regionDepth;
+
+    /// <summary>What is recorded until <see cref="EndScroll"/> is the content of the scroll view
+    /// <paramref name="key"/>, seen through <paramref name="view"/>, its top at row
+    /// <paramref name="originY"/>; a scroll view inside another is part of the outer one's content.</summary>
+    public void BeginScroll(object key, XRect view, int originY)
+    {
+        if (regionDepth++ > 0) return;
+        regions.Add(new Region { Key = key, View = view, OriginY = originY, First = count, End = count });
+    }
+
+    public void EndScroll()
+    {
+        if (--regionDepth > 0) return;
+        var r = regions[^1];
+        r.End = count;
+        regions[^1] = r;
     }
 
     /// <summary>The whole target in one opaque colour.</summary>
@@ -144,104 +175,342 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
 
     // ---- comparing with the last frame ----
 
-    ulong[] tileHashes = Array.Empty<ulong>();
-    ulong[] lastHashes = Array.Empty<ulong>();
+    /// <summary>Hashes of squares of <see cref="Tile"/> pixels, this frame's and the last one's. Rows are
+    /// numbered from the grid's origin; the first row kept is <see cref="Row0"/> (a scrolled list's
+    /// content shows rows from wherever it is scrolled to).</summary>
+    sealed class TileGrid
+    {
+        const ulong Seed = 14695981039346656037UL;
+        public ulong[] Now = Array.Empty<ulong>(), Last = Array.Empty<ulong>();
+        public int Cols, Rows, Row0, LastCols, LastRows, LastRow0;
+
+        public void Reset(int cols, int rows, int row0)
+        {
+            Cols = cols; Rows = rows; Row0 = row0;
+            if (Now.Length < cols * rows) Now = new ulong[cols * rows];
+            Array.Fill(Now, Seed, 0, cols * rows);
+        }
+
+        /// <summary>Folds an item's hash into the squares its pixels <paramref name="t"/> touch, the grid's
+        /// origin at (<paramref name="ox"/>, <paramref name="oy"/>).</summary>
+        public void Fold(XRect t, int ox, int oy, ulong h)
+        {
+            int tx0 = Math.Max(0, FloorDiv(t.Left - ox)), tx1 = Math.Min(Cols - 1, FloorDiv(t.Right - 1 - ox));
+            int ty0 = Math.Max(0, FloorDiv(t.Top - oy) - Row0), ty1 = Math.Min(Rows - 1, FloorDiv(t.Bottom - 1 - oy) - Row0);
+            for (int ty = ty0; ty <= ty1; ty++)
+            {
+                int row = ty * Cols;
+                for (int tx = tx0; tx <= tx1; tx++) Now[row + tx] = (Now[row + tx] ^ h) * 1099511628211UL;
+            }
+        }
+
+        /// <summary>Whether the square differs from the last frame's square of the same number, or the last
+        /// frame did not have it.</summary>
+        public bool Changed(int tx, int ty)
+        {
+            int last = Row0 + ty - LastRow0;
+            if (last < 0 || last >= LastRows || LastCols != Cols) return true;
+            return Now[ty * Cols + tx] != Last[last * Cols + tx];
+        }
+
+        public void EndFrame()
+        {
+            (Now, Last) = (Last, Now);
+            LastCols = Cols; LastRows = Rows; LastRow0 = Row0;
+        }
+
+        public void Forget() => LastRows = 0;
+
+        static int FloorDiv(int v) => v >= 0 ? v / Tile : (v - Tile + 1) / Tile;
+        public static int RowOf(int y) => FloorDiv(y);
+    }
+
+    // The screen's squares with every item, and without the scrolled list's; the list's content's squares.
+    readonly TileGrid screen = new(), plain = new(), content = new();
     int tilesX, tilesY;
     XRect lastTarget;
+    // The scrolled list of the last frame, if its picture can be moved: what lay under it was one colour.
+    Region lastRegion;
+    bool lastRegionMovable;
+    XColor lastUnder;
+    XRect lastArea;
+    // What is drawn over the list, in its viewport, this frame and the last.
+    List<XRect> over = new(), lastOver = new();
+
+    /// <summary>Rows the scrolled list's picture moved by since the last frame (down where positive), when
+    /// <see cref="Changed"/> counted on it being moved in the target rather than drawn again; 0 otherwise.</summary>
+    public int ShiftDy { get; private set; }
+
+    /// <summary>The part of the scrolled list's viewport whose pixels move by <see cref="ShiftDy"/>.</summary>
+    public XRect ShiftView { get; private set; }
 
     /// <summary>Folds every item into the squares it touches, in order, so a square whose items are all the
-    /// same as last frame's, in the same order, holds the same pixels.</summary>
-    void HashTiles()
+    /// same as last frame's, in the same order, holds the same pixels; the scrolled list's items also into
+    /// its content's squares, as seen from its top.</summary>
+    void HashTiles(int region)
     {
         tilesX = (target.Width + Tile - 1) / Tile;
         tilesY = (target.Height + Tile - 1) / Tile;
-        int n = tilesX * tilesY;
-        if (tileHashes.Length != n) tileHashes = new ulong[n];
-        Array.Fill(tileHashes, 14695981039346656037UL);
+        screen.Reset(tilesX, tilesY, 0);
+        var reg = region >= 0 ? regions[region] : default;
+        if (region >= 0)
+        {
+            plain.Reset(tilesX, tilesY, 0);
+            int row0 = TileGrid.RowOf(reg.View.Top - reg.OriginY);
+            content.Reset((reg.View.Width + Tile - 1) / Tile, TileGrid.RowOf(reg.View.Bottom - 1 - reg.OriginY) - row0 + 1, row0);
+        }
         for (int i = 0; i < count; i++)
         {
             ref var it = ref items[i];
             var t = it.Touches;
             if (t.Width <= 0 || t.Height <= 0) continue;
             ulong h = Hash(in it);
-            int tx0 = Math.Max(0, (t.Left - target.Left) / Tile), tx1 = Math.Min(tilesX - 1, (t.Right - 1 - target.Left) / Tile);
-            int ty0 = Math.Max(0, (t.Top - target.Top) / Tile), ty1 = Math.Min(tilesY - 1, (t.Bottom - 1 - target.Top) / Tile);
-            for (int ty = ty0; ty <= ty1; ty++)
-            {
-                int row = ty * tilesX;
-                for (int tx = tx0; tx <= tx1; tx++) tileHashes[row + tx] = (tileHashes[row + tx] ^ h) * 1099511628211UL;
-            }
+            screen.Fold(t, target.Left, target.Top, h);
+            if (region < 0) continue;
+            if (i >= reg.First && i < reg.End) content.Fold(t, reg.View.Left, reg.OriginY, Hash(in it, reg.OriginY, reg.View));
+            else plain.Fold(t, target.Left, target.Top, h);
         }
     }
 
-    ulong Hash(in Item it)
+    /// <summary>The scrolled list to compare as moved: of those that moved since the last frame, the one
+    /// with the largest viewport; else the last frame's if it is still there; else the largest; −1 when
+    /// there is none. Lists with nothing drawn (a screen's list under a panel) do not count.</summary>
+    int ChooseRegion()
+    {
+        int best = -1, kept = -1, moved = -1;
+        long bestArea = 0, movedArea = 0;
+        for (int i = 0; i < regions.Count; i++)
+        {
+            var r = regions[i];
+            if (r.End == r.First) continue;
+            long area = (long)r.View.Width * r.View.Height;
+            if (lastRegionMovable && ReferenceEquals(r.Key, lastRegion.Key)) kept = i;
+            if (area > bestArea) { best = i; bestArea = area; }
+            foreach (var l in lastRegions)
+                if (ReferenceEquals(l.Key, r.Key) && l.View == r.View && l.OriginY != r.OriginY && area > movedArea) { moved = i; movedArea = area; }
+        }
+        return moved >= 0 ? moved : kept >= 0 ? kept : best;
+    }
+
+    /// <summary>Whether the list's picture can be moved, and where: its items all inside its viewport, and
+    /// under it one colour over at least half of the viewport (<paramref name="area"/>), the last plain
+    /// opaque box (or the clear) drawn before it there; what else lies under the viewport, drawn after
+    /// that box or outside it, is kept in <see cref="pinned"/>: those pixels are drawn again as the list
+    /// moves.</summary>
+    bool Movable(in Region reg, out XRect area, out XColor under)
+    {
+        area = default;
+        under = default;
+        pinned.Clear();
+        var view = reg.View;
+        if (regionDepth != 0 || view.Width <= 0 || view.Height <= 0 || XRect.Intersect(view, target) != view) return false;
+        for (int i = reg.First; i < reg.End; i++)
+        {
+            var t = items[i].Touches;
+            if (t.Width > 0 && t.Height > 0 && !view.Contains(t)) return false;
+        }
+        candidates.Clear();
+        for (int i = reg.First - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            var t = XRect.Intersect(it.Touches, view);
+            if (t.Width <= 0 || t.Height <= 0) continue;
+            bool solid = it.Kind == Kind.Clear || it.Kind == Kind.Quad && it.Texture == white && it.Src == whiteSrc && it.Color.A == 255;
+            if (solid)
+            {
+                // The whole pixels it paints for sure.
+                var painted = target;
+                if (it.Kind != Kind.Clear)
+                {
+                    float right = it.Pos.X + it.Src.Width * it.Scale.X, bottom = it.Pos.Y + it.Src.Height * it.Scale.Y;
+                    int x0 = (int)MathF.Ceiling(it.Pos.X), y0 = (int)MathF.Ceiling(it.Pos.Y);
+                    painted = XRect.Intersect(new XRect(x0, y0, (int)MathF.Floor(right) - x0, (int)MathF.Floor(bottom) - y0), clips[it.Clip]);
+                }
+                var m = XRect.Intersect(painted, view);
+                if ((long)m.Width * m.Height * 2 >= (long)view.Width * view.Height)
+                {
+                    area = m;
+                    under = it.Color;
+                    foreach (var (r, color) in candidates) if (color != under.PackedValue) pinned.Add(r);
+                    AddOutside(view, m, pinned);
+                    if (pinned.Count > 16) Unite(pinned);
+                    return true;
+                }
+            }
+            candidates.Add((t, solid ? it.Color.PackedValue : 0));
+        }
+        return false;
+    }
+
+    // Under the list, drawn after its one colour: where, and the colour when a plain opaque box (else 0).
+    readonly List<(XRect, uint)> candidates = new();
+    List<XRect> pinned = new(), lastPinned = new();
+
+    static void Unite(List<XRect> rects)
+    {
+        var all = rects[0];
+        foreach (var r in rects) all = XRect.Union(all, r);
+        rects.Clear();
+        rects.Add(all);
+    }
+
+    /// <summary>Where items drawn after the list lie over its viewport.</summary>
+    void CollectOver(in Region reg)
+    {
+        over.Clear();
+        for (int i = reg.End; i < count; i++)
+        {
+            var o = XRect.Intersect(items[i].Touches, reg.View);
+            if (o.Width <= 0 || o.Height <= 0) continue;
+            if (over.Count > 0 && over[^1].Contains(o)) continue;
+            over.Add(o);
+        }
+        if (over.Count > 16) Unite(over);
+    }
+
+    readonly List<(int X0, int X1, int Index)> runsAbove = new(), runs = new();
+    readonly List<XRect> outside = new();
+
+    /// <summary>Fills <paramref name="changed"/> with the rectangles where this frame differs from the last
+    /// one compared, as few as the changed squares allow (runs along each row, joined down while they
+    /// line up). Everything when the target changed size or <paramref name="all"/>; the frame becomes
+    /// the one the next is compared with. With <paramref name="mayMove"/> (the target holds the last
+    /// frame) a scrolled list whose picture can be moved is compared as moved: <see cref="ShiftDy"/> then
+    /// says by how much the caller must move it before drawing the rectangles, which cover only what
+    /// came into view and what changed in it or over it.</summary>
+    public void Changed(bool all, List<XRect> changed, bool mayMove = false)
+    {
+        changed.Clear();
+        ShiftDy = 0;
+        int region = ChooseRegion();
+        XColor under = default;
+        XRect area = default;
+        if (region >= 0 && !Movable(regions[region], out area, out under)) region = -1;
+        HashTiles(region);
+        var reg = region >= 0 ? regions[region] : default;
+        if (region >= 0) CollectOver(reg);
+        int dy = reg.OriginY - lastRegion.OriginY;
+        bool move = mayMove && !all && region >= 0 && lastRegionMovable && target == lastTarget && ReferenceEquals(reg.Key, lastRegion.Key)
+            && reg.View == lastRegion.View && area == lastArea && under == lastUnder && dy != 0 && Math.Abs(dy) < area.Height;
+        if (all || target != lastTarget || screen.LastCols != screen.Cols || screen.LastRows != screen.Rows) changed.Add(target);
+        else if (move)
+        {
+            var view = reg.View;
+            // Outside the viewport: what changed among the other items.
+            outside.Clear();
+            AddRuns(plain, target.Left, target.Top, target, outside);
+            foreach (var r in outside) AddOutside(r, view, changed);
+            // Inside: the content's squares that are new or differ, the rows the move brought in, and what
+            // lies under or over the list besides its one colour, where it is now and where the move took
+            // the pixels it had.
+            AddRuns(content, view.Left, reg.OriginY, area, changed);
+            if (dy > 0) changed.Add(new XRect(area.X, area.Y, area.Width, dy));
+            else changed.Add(new XRect(area.X, area.Bottom + dy, area.Width, -dy));
+            AddFixed(pinned, lastPinned, area, dy, changed);
+            AddFixed(over, lastOver, area, dy, changed);
+            ShiftDy = dy;
+            ShiftView = area;
+        }
+        else AddRuns(screen, target.Left, target.Top, target, changed);
+        screen.EndFrame();
+        if (region >= 0) { plain.EndFrame(); content.EndFrame(); }
+        else { plain.Forget(); content.Forget(); pinned.Clear(); }
+        lastRegionMovable = region >= 0;
+        lastRegion = reg;
+        lastUnder = under;
+        lastArea = area;
+        (lastOver, over) = (over, lastOver);
+        (lastPinned, pinned) = (pinned, lastPinned);
+        over.Clear();
+        pinned.Clear();
+        lastTarget = target;
+        lastRegions.Clear();
+        lastRegions.AddRange(regions);
+    }
+
+    /// <summary>What stays in place while the list moves: where it is now, and where the move took the
+    /// pixels it had in the last frame.</summary>
+    static void AddFixed(List<XRect> now, List<XRect> last, XRect area, int dy, List<XRect> changed)
+    {
+        changed.AddRange(now);
+        foreach (var o in last)
+        {
+            var m = XRect.Intersect(new XRect(o.X, o.Y + dy, o.Width, o.Height), area);
+            if (m.Width > 0 && m.Height > 0) changed.Add(m);
+        }
+    }
+
+    /// <summary>The part of <paramref name="r"/> outside <paramref name="view"/>: above and below it across,
+    /// left and right of it between.</summary>
+    static void AddOutside(XRect r, XRect view, List<XRect> output)
+    {
+        var o = XRect.Intersect(r, view);
+        if (o.Width <= 0 || o.Height <= 0) { output.Add(r); return; }
+        if (o.Top > r.Top) output.Add(new XRect(r.X, r.Y, r.Width, o.Top - r.Top));
+        if (o.Bottom < r.Bottom) output.Add(new XRect(r.X, o.Bottom, r.Width, r.Bottom - o.Bottom));
+        if (o.Left > r.Left) output.Add(new XRect(r.X, o.Y, o.Left - r.Left, o.Height));
+        if (o.Right < r.Right) output.Add(new XRect(o.Right, o.Y, r.Right - o.Right, o.Height));
+    }
+
+    /// <summary>Rectangles of the grid's changed squares (origin at <paramref name="ox"/>,
+    /// <paramref name="oy"/>), within <paramref name="within"/>: runs along each row, a run that lines up with
+    /// one in the row above growing it.</summary>
+    void AddRuns(TileGrid g, int ox, int oy, XRect within, List<XRect> changed)
+    {
+        var open = runsAbove;
+        var next = runs;
+        open.Clear();
+        for (int ty = 0; ty < g.Rows; ty++)
+        {
+            next.Clear();
+            for (int tx = 0; tx < g.Cols; tx++)
+            {
+                if (!g.Changed(tx, ty)) continue;
+                int x0 = tx;
+                while (tx + 1 < g.Cols && g.Changed(tx + 1, ty)) tx++;
+                var r = XRect.Intersect(within, new XRect(ox + x0 * Tile, oy + (g.Row0 + ty) * Tile, (tx - x0 + 1) * Tile, Tile));
+                if (r.Width <= 0 || r.Height <= 0) continue;
+                int index = -1;
+                foreach (var o in open) if (o.X0 == x0 && o.X1 == tx) { index = o.Index; break; }
+                if (index >= 0) changed[index] = XRect.Union(changed[index], r);
+                else { index = changed.Count; changed.Add(r); }
+                next.Add((x0, tx, index));
+            }
+            (open, next) = (next, open);
+        }
+    }
+
+    /// <summary>The item's hash; inside a scrolled list, with its rows counted from the list's top
+    /// (<paramref name="originY"/>) and the list's own viewport standing for its clip, so an item the list
+    /// moved hashes as before.</summary>
+    ulong Hash(in Item it, int originY = 0, XRect? view = null)
     {
         ulong h = 14695981039346656037UL;
         static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL ^ (h >> 29);
         h = Mix(h, (ulong)(uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Texture));
         h = Mix(h, (ulong)it.Kind);
-        h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(it.Pos.X) << 32 | BitConverter.SingleToUInt32Bits(it.Pos.Y));
+        h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(it.Pos.X) << 32 | BitConverter.SingleToUInt32Bits(it.Pos.Y - originY));
         h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(it.Scale.X) << 32 | BitConverter.SingleToUInt32Bits(it.Scale.Y));
         h = Mix(h, (ulong)(uint)it.Src.X << 32 | (uint)it.Src.Y);
         h = Mix(h, (ulong)(uint)it.Src.Width << 32 | (uint)it.Src.Height);
         h = Mix(h, it.Color.PackedValue);
         var c = clips[it.Clip];
-        h = Mix(h, (ulong)(uint)c.X << 32 | (uint)c.Y);
-        h = Mix(h, (ulong)(uint)c.Width << 32 | (uint)c.Height);
+        if (c == view) h = Mix(h, 1);
+        else
+        {
+            h = Mix(h, (ulong)(uint)c.X << 32 | (uint)(c.Y - originY));
+            h = Mix(h, (ulong)(uint)c.Width << 32 | (uint)c.Height);
+        }
         if (it.Kind == Kind.Fan)
             for (int v = it.FanStart; v < it.FanStart + it.FanCount; v++)
             {
                 ref var fv = ref fanVertices[v];
-                h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(fv.Position.X) << 32 | BitConverter.SingleToUInt32Bits(fv.Position.Y));
+                h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(fv.Position.X) << 32 | BitConverter.SingleToUInt32Bits(fv.Position.Y - originY));
                 h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(fv.TextureCoordinate.X) << 32 | BitConverter.SingleToUInt32Bits(fv.TextureCoordinate.Y));
                 h = Mix(h, fv.Color.PackedValue);
             }
         return h;
     }
-
-    readonly List<(int X0, int X1, int Index)> runsAbove = new(), runs = new();
-
-    /// <summary>Fills <paramref name="changed"/> with the rectangles where this frame differs from the last
-    /// one compared, as few as the changed squares allow (runs along each row, joined down while they
-    /// line up). Everything when the target changed size or <paramref name="all"/>; the frame becomes
-    /// the one the next is compared with.</summary>
-    public void Changed(bool all, List<XRect> changed)
-    {
-        HashTiles();
-        changed.Clear();
-        if (all || target != lastTarget || lastHashes.Length != tileHashes.Length) changed.Add(target);
-        else
-        {
-            // Runs of changed squares in each row; a run that lines up with one in the row above grows it.
-            var open = runsAbove;
-            var next = runs;
-            open.Clear();
-            for (int ty = 0; ty < tilesY; ty++)
-            {
-                next.Clear();
-                int row = ty * tilesX;
-                for (int tx = 0; tx < tilesX; tx++)
-                {
-                    if (tileHashes[row + tx] == lastHashes[row + tx]) continue;
-                    int x0 = tx;
-                    while (tx + 1 < tilesX && tileHashes[row + tx + 1] != lastHashes[row + tx + 1]) tx++;
-                    int index = -1;
-                    foreach (var o in open) if (o.X0 == x0 && o.X1 == tx) { index = o.Index; break; }
-                    var r = TileRect(x0, ty, tx, ty);
-                    if (index >= 0) changed[index] = XRect.Union(changed[index], r);
-                    else { index = changed.Count; changed.Add(r); }
-                    next.Add((x0, tx, index));
-                }
-                (open, next) = (next, open);
-            }
-        }
-        (lastHashes, tileHashes) = (tileHashes, lastHashes);
-        if (lastHashes.Length != tileHashes.Length) tileHashes = new ulong[lastHashes.Length];
-        lastTarget = target;
-    }
-
-    XRect TileRect(int tx0, int ty0, int tx1, int ty1) =>
-        XRect.Intersect(target, new XRect(target.Left + tx0 * Tile, target.Top + ty0 * Tile, (tx1 - tx0 + 1) * Tile, (ty1 - ty0 + 1) * Tile));
 
     // ---- playing back ----
 

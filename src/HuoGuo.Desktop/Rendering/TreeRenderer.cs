@@ -62,7 +62,11 @@ public sealed class TreeRenderer : IDisposable
     // out what one of them, coming later, covers whole. Both walks number the elements alike.
     bool collecting;
     int order;
-    readonly List<(int Order, RectangleF Rect)> occluders = new();
+    readonly List<(int Order, RectangleF Rect, ScrollViewElement Scroll)> occluders = new();
+    // The scroll view whose content is being drawn (the outermost), or null. A box inside a scrolled list
+    // hides and cuts only what is in the same list, and a box outside one only what is outside: what lies
+    // under or over a list then stays the same while it scrolls, so the list's picture can be moved.
+    ScrollViewElement scrolling;
 
     /// <summary>Draws the tree; with <paramref name="clear"/> it also clears the target first, with the
     /// colour of an opaque plain backdrop that covers the whole screen when the tree starts with one
@@ -105,12 +109,15 @@ public sealed class TreeRenderer : IDisposable
     {
         Record(realTime, clear);
         var screen = device.Viewport.Bounds;
-        list.Changed(all: false, NextHistory());
+        var changes = NextHistory();
+        list.Changed(all: false, changes, mayMove: MoveScrolledLists && age == 1);
         long area = 0, screenArea = (long)screen.Width * screen.Height;
         redraw.Clear();
         bool whole = age <= 0 || age > historyCount;
         if (!whole)
             for (int k = 1; k <= age; k++) redraw.AddRange(History(k));
+        // A moved list changed every pixel of its viewport, for a back buffer that holds an older frame.
+        if (list.ShiftDy != 0) changes.Add(list.ShiftView);
         // Each rectangle plays the items over it again, and on the software rasteriser a pass clipped to a
         // small rectangle can stall far beyond its size (a scrolled grid's columns come out as strips with
         // the unchanged gaps between them): rectangles whose union adds little are joined first.
@@ -130,8 +137,13 @@ public sealed class TreeRenderer : IDisposable
             return;
         }
         ChangedShare = (double)area / Math.Max(1, screenArea);
+        if (list.ShiftDy != 0) RowShift.Shift(device, list.ShiftView, list.ShiftDy);
         foreach (var r in redraw) list.Play(r);
     }
+
+    /// <summary>Whether a scrolled list's picture is moved in the back buffer instead of drawn again (only
+    /// where <see cref="RowShift.Works"/> said the copy does it exactly).</summary>
+    public bool MoveScrolledLists { get; set; }
 
     const int MaxRectangles = 16;
 
@@ -185,6 +197,7 @@ public sealed class TreeRenderer : IDisposable
             clip = XRect.Intersect(clip, inner);
         }
         occluders.Clear();
+        scrolling = null;
         clearedOrder = -1;
         var rootRect = canvas.Root.WorldRect;
         var rootScale = canvas.Root.WorldScale;
@@ -197,7 +210,7 @@ public sealed class TreeRenderer : IDisposable
             clip = drawClip;
             collecting = false;
         }
-        foreach (var (o, box) in occluders) if (o != clearedOrder) list.CoverClear(box);
+        foreach (var (o, box, _) in occluders) if (o != clearedOrder) list.CoverClear(box);
         order = 0;
         ClipNext();
         cutting = occluders.Count > 0;
@@ -227,13 +240,13 @@ public sealed class TreeRenderer : IDisposable
         right = MathF.Min(right, clip.Right); bottom = MathF.Min(bottom, clip.Bottom);
         if (right <= left || bottom <= top) return;
         if ((right - left) * (bottom - top) * 16 < (float)clip.Width * clip.Height) return;
-        occluders.Add((n, new RectangleF(left, top, right - left, bottom - top)));
+        occluders.Add((n, new RectangleF(left, top, right - left, bottom - top), scrolling));
     }
 
     bool Hidden(int n, RectangleF r)
     {
-        foreach (var (o, box) in occluders)
-            if (o > n && box.Left <= r.Left && box.Top <= r.Top && box.Right >= r.Right && box.Bottom >= r.Bottom) return true;
+        foreach (var (o, box, scroll) in occluders)
+            if (o > n && scroll == scrolling && box.Left <= r.Left && box.Top <= r.Top && box.Right >= r.Right && box.Bottom >= r.Bottom) return true;
         return false;
     }
 
@@ -343,12 +356,39 @@ public sealed class TreeRenderer : IDisposable
             if (clip.Width > 0 && clip.Height > 0)
             {
                 if (!collecting) ClipNext();
-                DrawChildren(e, world, worldScale);
+                if (e is ScrollViewElement sv) DrawScrollView(sv, world, worldScale);
+                else DrawChildren(e, world, worldScale);
             }
             clip = old;
             if (!collecting) ClipNext();
         }
         else DrawChildren(e, world, worldScale);
+    }
+
+    /// <summary>A scroll view's children; its content placed on whole pixels (a list moving by whole pixels
+    /// keeps its picture pixel for pixel, so the last frame's can be moved instead of drawn again) and
+    /// recorded as a scrolled list seen through the current clip.</summary>
+    void DrawScrollView(ScrollViewElement sv, Rect world, System.Numerics.Vector2 worldScale)
+    {
+        foreach (var c in sv.Children)
+        {
+            if (c != sv.Content || !c.Active) { DrawElement(c, world, worldScale); continue; }
+            var (cWorld, _) = c.WorldRectIn(world, worldScale);
+            float top = screenH / 2 - cWorld.YMax * scale, snapped = Pixel(top);
+            var shifted = world with { Y = world.Y + (top - snapped) / scale };
+            bool outermost = scrolling == null;
+            if (outermost)
+            {
+                scrolling = sv;
+                if (!collecting) list.BeginScroll(sv, clip, (int)snapped);
+            }
+            DrawElement(c, shifted, worldScale);
+            if (outermost)
+            {
+                if (!collecting) list.EndScroll();
+                scrolling = null;
+            }
+        }
     }
 
     /// <summary>Children in order. A dimmed backdrop followed by the opaque box of its panel is drawn
@@ -446,6 +486,10 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
+    /// <summary>The nearest whole pixel, halves up (not to even): a line moved by whole pixels lands on
+    /// its pixels the same way wherever it is.</summary>
+    static float Pixel(float v) => MathF.Floor(v + 0.5f);
+
     static XColor Premultiplied(PColor c) =>
         new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
@@ -520,8 +564,8 @@ public sealed class TreeRenderer : IDisposable
     {
         for (int i = from; i < occluders.Count; i++)
         {
-            var (o, box) = occluders[i];
-            if (o <= drawing) continue;
+            var (o, box, scroll) = occluders[i];
+            if (o <= drawing || scroll != scrolling) continue;
             float left = MathF.Ceiling(box.Left), top = MathF.Ceiling(box.Top), right = MathF.Floor(box.Right), bottom = MathF.Floor(box.Bottom);
             if (left >= r.Right || right <= r.Left || top >= r.Bottom || bottom <= r.Top || right <= left || bottom <= top) continue;
             // Above and below the box across the whole width, then left and right of it.
@@ -688,7 +732,7 @@ public sealed class TreeRenderer : IDisposable
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.Right - lineW,
                 _ => r.X + (r.Width - lineW) / 2,
             };
-            var pos = new XVector2(MathF.Round(x), MathF.Round(y + glyphTop));
+            var pos = new XVector2(Pixel(x), Pixel(y + glyphTop));
             DrawRunChips(t, line, widths, pos.X, y, lineH, font.FontSize);
             for (int ri = 0; ri < line.Runs.Count; ri++)
             {
@@ -714,7 +758,7 @@ public sealed class TreeRenderer : IDisposable
             if (t.ChipFor(run) is PColor chip && !string.IsNullOrWhiteSpace(run.Text))
             {
                 float padX = MathF.Round(fontPx * 0.1f), h = MathF.Min(lineH, fontPx * 1.18f);
-                var r = new RectangleF(x - padX, MathF.Round(lineTop + (lineH - h) / 2), w + 2 * padX, h);
+                var r = new RectangleF(x - padX, Pixel(lineTop + (lineH - h) / 2), w + 2 * padX, h);
                 DrawRounded(r, Premultiplied(chip with { A = chip.A * t.Color.A }), h * 0.3f / scale);
             }
             x += w;
@@ -744,7 +788,7 @@ public sealed class TreeRenderer : IDisposable
         string shown = FontTextMeasurer.Printable(empty ? input.Placeholder : input.Text);
         var font = fonts.Font(input.FontSize * scale * worldScaleY);
         float pad = 24 * scale;
-        var pos = new XVector2(MathF.Round(r.X + pad), MathF.Round(r.Y + (r.Height - font.LineHeight) / 2));
+        var pos = new XVector2(Pixel(r.X + pad), Pixel(r.Y + (r.Height - font.LineHeight) / 2));
         float w = 0;
         if (!string.IsNullOrEmpty(shown) && !(empty && input.IsFocused))
         {
