@@ -5,6 +5,8 @@ using HuoGuo.Platform;
 using Microsoft.Xna.Framework.Graphics;
 using PColor = HuoGuo.Platform.Color;
 using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace HuoGuo.Desktop.Tests;
 
@@ -758,5 +760,84 @@ public sealed class RendererTests
             // Moved, only what came into view and what changed is drawn.
             Assert.True(share <= most, $"{where}, {name}: {share:P1} of the screen redrawn");
         }
+    }
+    [WindowFact]
+    public void ScatteredAndOverlappingRectanglesDrawnInOnePassGiveThePictureDrawnWhole()
+    {
+        OnDeviceWithSystemFonts((device, _) =>
+        {
+            Texture2D Make(int w, int h, Func<int, int, XColor> at)
+            {
+                var t = new Texture2D(device, w, h);
+                var px = new XColor[w * h];
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++) px[y * w + x] = at(x, y);
+                t.SetData(px);
+                return t;
+            }
+            using var sheet = Make(16, 16, (_, _) => XColor.White);
+            using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
+            var white = new Microsoft.Xna.Framework.Rectangle(4, 4, 4, 4);
+            var screen = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
+            XVector2 V(float x, float y) => new(x, y);
+            using var list = new DrawList(device, sheet, white);
+            void Record()
+            {
+                list.Begin(screen);
+                list.Clear(new XColor(40, 24, 16));
+                for (int row = 0; row < 4; row++)
+                    for (int col = 0; col < 3; col++)
+                    {
+                        float x = 10.5f + col * 170, y = 20.25f + row * 200;
+                        list.Quad(sheet, V(x, y), white, new XColor(250, 240, 220), V(170 / 4f, 190 / 4f));
+                        list.Quad(portrait, V(x + 10.3f, y + 10.7f), new Microsoft.Xna.Framework.Rectangle(0, 0, 8, 8), XColor.White, V(60 / 8f, 60 / 8f));
+                        // A translucent shade and a ring's slice: drawn twice over a pixel, they would show.
+                        list.Quad(sheet, V(x + 40, y + 40), white, new XColor(0, 0, 60, 100), V(50 / 4f, 50 / 4f));
+                        var c = new XColor(0, 100, 0, 150);
+                        var uv = V(6f / 16, 6f / 16);
+                        list.Fan(sheet, new[]
+                        {
+                            new VertexPositionColorTexture(new XVector3(x + 120, y + 120, 0), c, uv),
+                            new VertexPositionColorTexture(new XVector3(x + 120, y + 90.5f, 0), c, uv),
+                            new VertexPositionColorTexture(new XVector3(x + 150.3f, y + 150, 0), c, uv),
+                        }, new RectangleF(x + 90, y + 90.5f, 60.3f, 60));
+                    }
+            }
+            XColor[] Read(RenderTarget2D t) { var px = new XColor[540 * 960]; t.GetData(px); return px; }
+            var junk = new XColor(200, 0, 200);
+            var rects = new List<Microsoft.Xna.Framework.Rectangle>
+            {
+                new(0, 0, 200, 150), new(100, 100, 200, 200),        // overlapping
+                new(0, 400, 540, 2), new(0, 402, 540, 3),            // strips that touch
+                new(100, 620, 50, 40), new(150, 620, 40, 60),        // a ring split between two
+                new(350, 700, 80, 30), new(420, 690, 60, 60),
+            };
+            using var whole = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(whole);
+            Record();
+            list.Play();
+            using var one = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(one);
+            device.Clear(junk);
+            Record();
+            list.Play(rects);
+            int together = list.DrawCalls;
+            using var each = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(each);
+            device.Clear(junk);
+            Record();
+            int apart = 0;
+            foreach (var r in rects) { list.Play(r); apart += list.DrawCalls; }
+            device.SetRenderTarget(null);
+            var (w, o, e) = (Read(whole), Read(one), Read(each));
+            var expected = new XColor[w.Length];
+            for (int i = 0; i < w.Length; i++)
+                expected[i] = rects.Any(r => r.Contains(i % 540, i / 540)) ? w[i] : junk;
+            var differing = Differing(o, expected);
+            Assert.True(differing.Count == 0, $"in one pass, {differing.Count} pixels differ: {string.Join("; ", differing.Take(5))}");
+            differing = Differing(e, expected);
+            Assert.True(differing.Count == 0, $"pass by pass, {differing.Count} pixels differ: {string.Join("; ", differing.Take(5))}");
+            Assert.True(together * 3 <= apart, $"{together} draw calls in one pass, {apart} pass by pass");
+        });
     }
 }

@@ -523,19 +523,87 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             device.Clear(items[0].Color);
             from = 1;
         }
-        Play(target, from, false);
+        areas.Clear();
+        areas.Add(target);
+        Play(from);
     }
 
     /// <summary>Draws the items that touch <paramref name="area"/>, clipped to it; the clear as an opaque box.</summary>
-    public void Play(XRect area) => Play(area, 0, true);
+    public void Play(XRect area)
+    {
+        areas.Clear();
+        areas.Add(area);
+        Play(0);
+    }
 
-    void Play(XRect area, int from, bool onlyTouching)
+    /// <summary>Draws the items over every rectangle of <paramref name="rects"/>, clipped to them, in one
+    /// pass: the rectangles are first made into ones that do not overlap, and the pictures and boxes are
+    /// cut to them where they are put in the batch instead of by a clip of the device's, so the batches of
+    /// all the rectangles are shared. On the software rasteriser every draw call costs far more than its
+    /// pixels, and a frame redraws a dozen scattered rectangles.</summary>
+    public void Play(List<XRect> rects)
+    {
+        Disjoint(rects, areas);
+        Play(0);
+    }
+
+    readonly List<XRect> areas = new();
+    readonly List<int> edges = new();
+    readonly List<(int L, int R)> spans = new();
+    readonly List<(int X0, int X1, int Index)> bandOpen = new(), bandNext = new();
+
+    /// <summary>The pixels of <paramref name="rects"/> within the target as rectangles that do not overlap:
+    /// bands between the rectangles' top and bottom edges, each band's covered stretches, joined down
+    /// while they line up.</summary>
+    void Disjoint(List<XRect> rects, List<XRect> output)
+    {
+        output.Clear();
+        edges.Clear();
+        foreach (var raw in rects)
+        {
+            var r = XRect.Intersect(raw, target);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            edges.Add(r.Top);
+            edges.Add(r.Bottom);
+        }
+        edges.Sort();
+        var open = bandOpen;
+        var next = bandNext;
+        open.Clear();
+        for (int e = 0; e + 1 < edges.Count; e++)
+        {
+            int top = edges[e], bottom = edges[e + 1];
+            if (bottom == top) continue;
+            spans.Clear();
+            foreach (var raw in rects)
+            {
+                var r = XRect.Intersect(raw, target);
+                if (r.Width > 0 && r.Top <= top && r.Bottom >= bottom) spans.Add((r.Left, r.Right));
+            }
+            spans.Sort();
+            next.Clear();
+            for (int k = 0; k < spans.Count;)
+            {
+                int l = spans[k].L, rgt = spans[k].R;
+                for (k++; k < spans.Count && spans[k].L <= rgt; k++) rgt = Math.Max(rgt, spans[k].R);
+                int index = -1;
+                foreach (var o in open)
+                    if (o.X0 == l && o.X1 == rgt && output[o.Index].Bottom == top) { index = o.Index; break; }
+                if (index >= 0) output[index] = new XRect(l, output[index].Top, rgt - l, bottom - output[index].Top);
+                else { index = output.Count; output.Add(new XRect(l, top, rgt - l, bottom - top)); }
+                next.Add((l, rgt, index));
+            }
+            (open, next) = (next, open);
+        }
+    }
+
+    void Play(int from)
     {
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
         // The sprite shader and its projection from the viewport, as the sprite batch sets them.
         effect.CurrentTechnique.Passes[0].Apply();
-        Gather(area, from, onlyTouching);
+        Gather(from);
         DrawCalls = 0;
         for (int b = 0; b < batchCount; b++)
         {
@@ -544,18 +612,19 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             runScissor = batch.Scissor;
             runSampler = batch.Sampler;
             runOpaque = batch.Opaque;
-            for (int i = batch.First; i >= 0; i = nextInBatch[i]) Put(in items[i], batch.Scissor);
+            for (int e = batch.First; e >= 0; e = entries[e].Next) Put(in items[entries[e].Item], entries[e].Area >= 0 ? areas[entries[e].Area] : target);
             Flush();
         }
     }
 
-    /// <summary>The item's quads into the batch being filled.</summary>
-    void Put(in Item it, XRect scissor)
+    /// <summary>The item's quads, within <paramref name="area"/>, into the batch being filled.</summary>
+    void Put(in Item it, XRect area)
     {
         switch (it.Kind)
         {
             case Kind.Fan:
-                // Each triangle as a quad whose last two corners meet: the fans join the batch.
+                // Each triangle as a quad whose last two corners meet: the fans join the batch. Cut by the
+                // device's clip, not here: a triangle cut along a slanting edge could move that edge's pixels.
                 for (int v = it.FanStart; v + 2 < it.FanStart + it.FanCount; v += 3)
                 {
                     if (quads == MaxQuads) Flush();
@@ -567,11 +636,11 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
                 }
                 break;
             case Kind.Clear:
-                ClearAround(scissor, in it);
+                ClearAround(XRect.Intersect(area, target), in it);
                 break;
             default:
                 if (quads == MaxQuads) Flush();
-                Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale);
+                Add(it.Texture, it.Pos, it.Src, it.Color, it.Scale, area);
                 break;
         }
     }
@@ -579,7 +648,8 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     // Items sorted into batches of one texture, clip, sampling and blend. An item joins an earlier batch of
     // its kind when it touches no pixel of anything drawn between: its pixels then see the same draws in
     // the same order. Each switch is a draw call of its own, and a grid of cards, each a box, a picture on
-    // a texture of its own and text, would switch several times per card.
+    // a texture of its own and text, would switch several times per card. An item over several of the
+    // rectangles drawn is an entry in each.
     struct Batch
     {
         public Texture2D Texture;
@@ -587,65 +657,118 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         public SamplerState Sampler;
         public bool Opaque;
         public int First, Last;
+        // The rectangles it has entries in, a bit each (modulo 64): only those can overlap a new entry.
+        public ulong Areas;
+    }
+
+    struct Entry
+    {
+        public int Item, Area, Next;
+        // The whole pixels it draws.
+        public XRect Drawn;
     }
 
     Batch[] batches = new Batch[64];
     int batchCount;
-    int[] nextInBatch = new int[1024];
-    XRect[] drawnRect = new XRect[1024];
-    // How far back an item looks for a batch to join, and how many rectangles it compares on the way.
+    Entry[] entries = new Entry[1024];
+    int entryCount;
+    // How far back an entry looks for a batch to join, and how many rectangles it compares on the way.
     const int LookBack = 24, MostChecks = 256;
 
     /// <summary>Whether items join earlier batches of their kind (off: a new batch at every switch, in the
     /// order recorded; for tests).</summary>
     public bool Batching { get; set; } = true;
 
-    /// <summary>Draw calls of the last <see cref="Play()"/> or <see cref="Play(XRect)"/>.</summary>
+    /// <summary>Draw calls of the last <see cref="Play()"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    void Gather(XRect area, int from, bool onlyTouching)
+    void Gather(int from)
     {
         batchCount = 0;
-        if (nextInBatch.Length < count) { nextInBatch = new int[items.Length]; drawnRect = new XRect[items.Length]; }
+        entryCount = 0;
+        var reach = areas.Count == 0 ? default : areas[0];
+        foreach (var a in areas) reach = XRect.Union(reach, a);
         for (int i = from; i < count; i++)
         {
             ref var it = ref items[i];
-            if (onlyTouching && !it.Touches.Intersects(area)) continue;
-            var scissor = XRect.Intersect(clips[it.Kind == Kind.Clear ? 0 : it.Clip], area);
-            if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+            if (!it.Touches.Intersects(reach)) continue;
+            var clipRect = clips[it.Kind == Kind.Clear ? 0 : it.Clip];
             var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
             // The clear's colour is opaque: written without reading what is under it.
             bool opaque = it.Kind == Kind.Clear;
-            var rect = XRect.Intersect(it.Touches, scissor);
-            // Wholly outside its clip here: it would draw nothing.
-            if (rect.Width <= 0 || rect.Height <= 0) continue;
-            drawnRect[i] = rect;
-            nextInBatch[i] = -1;
-            int join = -1, checks = 0;
-            for (int b = batchCount - 1; b >= 0 && b >= batchCount - (Batching ? LookBack : 1); b--)
+            if (it.Kind == Kind.Fan)
             {
-                ref var batch = ref batches[b];
-                // The earliest batch it can reach: later items of the same kind can then follow it there.
-                if (batch.Texture == it.Texture && batch.Scissor == scissor && batch.Sampler == sampler && batch.Opaque == opaque) join = b;
-                if (!batch.Bounds.Intersects(rect)) continue;
-                bool overlaps = false;
-                for (int k = batch.First; k >= 0 && !overlaps; k = nextInBatch[k])
-                    overlaps = ++checks > MostChecks || drawnRect[k].Intersects(rect);
-                if (overlaps) break;
+                // A fan whose pixels all lie in the rectangles keeps its own clip, shared with the boxes and
+                // pictures around it, and is drawn once: its pixels lie within its bounds. Clipped to each
+                // rectangle instead, it would be a draw call for each of them.
+                var own = XRect.Intersect(it.Touches, clipRect);
+                if (own.Width <= 0 || own.Height <= 0) continue;
+                long covered = 0;
+                ulong bits = 0;
+                int pieces = 0, only = -1;
+                for (int a = 0; a < areas.Count; a++)
+                {
+                    var o = XRect.Intersect(own, areas[a]);
+                    if (o.Width <= 0 || o.Height <= 0) continue;
+                    covered += (long)o.Width * o.Height;
+                    bits |= 1UL << (a & 63);
+                    pieces++;
+                    only = a;
+                }
+                if (covered == (long)own.Width * own.Height)
+                {
+                    AddEntry(i, pieces == 1 ? only : -1, own, clipRect, bits, sampler, opaque);
+                    continue;
+                }
             }
-            if (join < 0)
+            for (int a = 0; a < areas.Count; a++)
             {
-                if (batchCount == batches.Length) Array.Resize(ref batches, batches.Length * 2);
-                join = batchCount++;
-                batches[join] = new Batch { Texture = it.Texture, Scissor = scissor, Sampler = sampler, Opaque = opaque, First = i, Last = i, Bounds = rect };
+                var area = areas[a];
+                if (!it.Touches.Intersects(area)) continue;
+                var rect = XRect.Intersect(XRect.Intersect(it.Touches, clipRect), area);
+                // Wholly outside its clip here: it would draw nothing.
+                if (rect.Width <= 0 || rect.Height <= 0) continue;
+                // Fans keep the device's clip to the rectangle; the rest are cut to it as they are put.
+                var scissor = it.Kind == Kind.Fan ? XRect.Intersect(clipRect, area) : clipRect;
+                AddEntry(i, a, rect, scissor, 1UL << (a & 63), sampler, opaque);
             }
-            else
-            {
-                ref var batch = ref batches[join];
-                nextInBatch[batch.Last] = i;
-                batch.Last = i;
-                batch.Bounds = XRect.Union(batch.Bounds, rect);
-            }
+        }
+    }
+
+    /// <summary>An entry for item <paramref name="i"/> in rectangle <paramref name="a"/> (−1: over several,
+    /// <paramref name="bits"/>), into the earliest batch of its kind it can reach.</summary>
+    void AddEntry(int i, int a, XRect rect, XRect scissor, ulong bits, SamplerState sampler, bool opaque)
+    {
+        ref var it = ref items[i];
+        if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        int e = entryCount++;
+        entries[e] = new Entry { Item = i, Area = a, Next = -1, Drawn = rect };
+        int join = -1, checks = 0;
+        for (int b = batchCount - 1; b >= 0 && b >= batchCount - (Batching ? LookBack : 1); b--)
+        {
+            ref var batch = ref batches[b];
+            // The earliest batch it can reach: later entries of the same kind can then follow it there.
+            if (batch.Texture == it.Texture && batch.Scissor == scissor && batch.Sampler == sampler && batch.Opaque == opaque) join = b;
+            if ((batch.Areas & bits) == 0 || !batch.Bounds.Intersects(rect)) continue;
+            bool overlaps = false;
+            // The rectangles do not overlap: only entries in the same one (or over several) can.
+            for (int k = batch.First; k >= 0 && !overlaps; k = entries[k].Next)
+                if (entries[k].Area == a || a < 0 || entries[k].Area < 0) overlaps = ++checks > MostChecks || entries[k].Drawn.Intersects(rect);
+            if (overlaps) break;
+        }
+        if (join < 0)
+        {
+            if (batchCount == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+            join = batchCount++;
+            batches[join] = new Batch { Texture = it.Texture, Scissor = scissor, Sampler = sampler, Opaque = opaque, First = e, Last = e, Bounds = rect, Areas = bits };
+        }
+        else
+        {
+            ref var batch = ref batches[join];
+            entries[batch.Last].Next = e;
+            batch.Last = e;
+            batch.Bounds = XRect.Union(batch.Bounds, rect);
+            batch.Areas |= bits;
         }
     }
 
@@ -676,7 +799,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         foreach (var p in pieces)
         {
             if (quads == MaxQuads) Flush();
-            Add(clear.Texture, new XVector2(p.X, p.Y), clear.Src, clear.Color, new XVector2((float)p.Width / clear.Src.Width, (float)p.Height / clear.Src.Height));
+            Add(clear.Texture, new XVector2(p.X, p.Y), clear.Src, clear.Color, new XVector2((float)p.Width / clear.Src.Width, (float)p.Height / clear.Src.Height), p);
         }
     }
 
@@ -702,17 +825,33 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         return ix;
     }
 
-    /// <summary>A sprite quad with the corners and texture coordinates the sprite batch gives it.</summary>
-    void Add(Texture2D texture, XVector2 pos, XRect src, XColor color, XVector2 scale)
+    /// <summary>A sprite quad with the corners and texture coordinates the sprite batch gives it, cut to
+    /// <paramref name="area"/> (whole pixels, so the pixels it covers there are the ones it covered).</summary>
+    void Add(Texture2D texture, XVector2 pos, XRect src, XColor color, XVector2 scale, XRect area)
     {
         float tw = 1f / texture.Width, th = 1f / texture.Height;
         float u0 = src.X * tw, v0 = src.Y * th, u1 = (src.X + src.Width) * tw, v1 = (src.Y + src.Height) * th;
-        float x = pos.X, y = pos.Y, w = src.Width * scale.X, h = src.Height * scale.Y;
+        float x0 = pos.X, y0 = pos.Y, x1 = pos.X + src.Width * scale.X, y1 = pos.Y + src.Height * scale.Y;
+        Cut(ref x0, ref x1, ref u0, ref u1, area.Left, area.Right);
+        Cut(ref y0, ref y1, ref v0, ref v1, area.Top, area.Bottom);
         int q = quads++ * 4;
-        vertices[q] = new VertexPositionColorTexture(new Vector3(x, y, 0), color, new XVector2(u0, v0));
-        vertices[q + 1] = new VertexPositionColorTexture(new Vector3(x + w, y, 0), color, new XVector2(u1, v0));
-        vertices[q + 2] = new VertexPositionColorTexture(new Vector3(x, y + h, 0), color, new XVector2(u0, v1));
-        vertices[q + 3] = new VertexPositionColorTexture(new Vector3(x + w, y + h, 0), color, new XVector2(u1, v1));
+        vertices[q] = new VertexPositionColorTexture(new Vector3(x0, y0, 0), color, new XVector2(u0, v0));
+        vertices[q + 1] = new VertexPositionColorTexture(new Vector3(x1, y0, 0), color, new XVector2(u1, v0));
+        vertices[q + 2] = new VertexPositionColorTexture(new Vector3(x0, y1, 0), color, new XVector2(u0, v1));
+        vertices[q + 3] = new VertexPositionColorTexture(new Vector3(x1, y1, 0), color, new XVector2(u1, v1));
+    }
+
+    /// <summary>Cuts the span from <paramref name="a"/> to <paramref name="b"/> (either way round) to
+    /// [<paramref name="lo"/>, <paramref name="hi"/>], its texture coordinates following; untouched where it
+    /// lies inside.</summary>
+    static void Cut(ref float a, ref float b, ref float ua, ref float ub, float lo, float hi)
+    {
+        float min = MathF.Min(a, b), max = MathF.Max(a, b);
+        if (min >= lo && max <= hi || max <= min) return;
+        float na = a <= b ? MathF.Max(a, lo) : MathF.Min(a, hi), nb = a <= b ? MathF.Min(b, hi) : MathF.Max(b, lo);
+        float per = (ub - ua) / (b - a);
+        float nua = na == a ? ua : ua + (na - a) * per, nub = nb == b ? ub : ua + (nb - a) * per;
+        a = na; b = nb; ua = nua; ub = nub;
     }
 
     void Flush()

@@ -138,14 +138,14 @@ public sealed class TreeRenderer : IDisposable
         }
         ChangedShare = (double)area / Math.Max(1, screenArea);
         if (list.ShiftDy != 0) RowShift.Shift(device, list.ShiftView, list.ShiftDy);
-        foreach (var r in redraw) list.Play(r);
+        list.Play(redraw);
     }
 
     /// <summary>Whether a scrolled list's picture is moved in the back buffer instead of drawn again (only
     /// where <see cref="RowShift.Works"/> said the copy does it exactly).</summary>
     public bool MoveScrolledLists { get; set; }
 
-    const int MaxRectangles = 16;
+    const int MaxRectangles = 64;
 
     /// <summary>Joins two rectangles while their union is no more than half as large again as the larger
     /// of them, so strips a few squares apart become one and things far apart stay apart.</summary>
