@@ -302,6 +302,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         area = default;
         under = default;
         pinned.Clear();
+        rim.Clear();
         var view = reg.View;
         if (regionDepth != 0 || view.Width <= 0 || view.Height <= 0 || XRect.Intersect(view, target) != view) return false;
         for (int i = reg.First; i < reg.End; i++)
@@ -318,22 +319,15 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             bool solid = it.Kind == Kind.Clear || it.Kind == Kind.Quad && it.Texture == white && it.Src == whiteSrc && it.Color.A == 255;
             if (solid)
             {
-                // The whole pixels it paints for sure.
-                var painted = target;
-                if (it.Kind != Kind.Clear)
-                {
-                    float right = it.Pos.X + it.Src.Width * it.Scale.X, bottom = it.Pos.Y + it.Src.Height * it.Scale.Y;
-                    int x0 = (int)MathF.Ceiling(it.Pos.X), y0 = (int)MathF.Ceiling(it.Pos.Y);
-                    painted = XRect.Intersect(new XRect(x0, y0, (int)MathF.Floor(right) - x0, (int)MathF.Floor(bottom) - y0), clips[it.Clip]);
-                }
+                var painted = it.Kind == Kind.Clear ? target : XRect.Intersect(Painted(in it), clips[it.Clip]);
                 var m = XRect.Intersect(painted, view);
                 if ((long)m.Width * m.Height * 2 >= (long)view.Width * view.Height)
                 {
                     area = m;
                     under = it.Color;
                     foreach (var (r, color) in candidates) if (color != under.PackedValue) pinned.Add(r);
-                    AddOutside(view, m, pinned);
-                    if (pinned.Count > 16) Unite(pinned);
+                    if (pinned.Count > 32) Unite(pinned);
+                    AddOutside(view, m, rim);
                     return true;
                 }
             }
@@ -345,6 +339,57 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     // Under the list, drawn after its one colour: where, and the colour when a plain opaque box (else 0).
     readonly List<(XRect, uint)> candidates = new();
     List<XRect> pinned = new(), lastPinned = new();
+    // The viewport's pixels outside that colour's box: not moved, and drawn again while the list moves.
+    readonly List<XRect> rim = new();
+    // The whole pixels that large opaque boxes of the list paint: what lies under the list does not show there.
+    readonly List<XRect> covers = new();
+
+    /// <summary>Finds the large plain opaque boxes of the list's content.</summary>
+    void CollectCovers(in Region reg)
+    {
+        covers.Clear();
+        for (int i = reg.First; i < reg.End && covers.Count < 128; i++)
+        {
+            ref var it = ref items[i];
+            if (it.Kind != Kind.Quad || it.Texture != white || it.Src != whiteSrc || it.Color.A != 255) continue;
+            var painted = XRect.Intersect(Painted(in it), clips[it.Clip]);
+            if ((long)painted.Width * painted.Height >= Tile * Tile) covers.Add(painted);
+        }
+    }
+
+    /// <summary>The whole pixels a quad paints for sure.</summary>
+    static XRect Painted(in Item it)
+    {
+        float right = it.Pos.X + it.Src.Width * it.Scale.X, bottom = it.Pos.Y + it.Src.Height * it.Scale.Y;
+        int x0 = (int)MathF.Ceiling(MathF.Min(it.Pos.X, right)), y0 = (int)MathF.Ceiling(MathF.Min(it.Pos.Y, bottom));
+        int x1 = (int)MathF.Floor(MathF.Max(it.Pos.X, right)), y1 = (int)MathF.Floor(MathF.Max(it.Pos.Y, bottom));
+        return x1 > x0 && y1 > y0 ? new XRect(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    readonly List<XRect> uncovered = new(), uncut = new();
+
+    /// <summary>The parts of <paramref name="rects"/>, moved by <paramref name="dy"/> and within
+    /// <paramref name="area"/>, that no large opaque box of the list paints: what lies under the list shows
+    /// only there.</summary>
+    void AddUncovered(List<XRect> rects, XRect area, int dy, List<XRect> changed)
+    {
+        foreach (var r in rects)
+        {
+            var m = XRect.Intersect(new XRect(r.X, r.Y + dy, r.Width, r.Height), area);
+            if (m.Width <= 0 || m.Height <= 0) continue;
+            uncovered.Clear();
+            uncovered.Add(m);
+            foreach (var c in covers)
+            {
+                if (!c.Intersects(m)) continue;
+                uncut.Clear();
+                foreach (var p in uncovered) AddOutside(p, c, uncut);
+                uncovered.Clear();
+                uncovered.AddRange(uncut);
+            }
+            changed.AddRange(uncovered);
+        }
+    }
 
     static void Unite(List<XRect> rects)
     {
@@ -406,7 +451,12 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             AddRuns(content, view.Left, reg.OriginY, area, changed);
             if (dy > 0) changed.Add(new XRect(area.X, area.Y, area.Width, dy));
             else changed.Add(new XRect(area.X, area.Bottom + dy, area.Width, -dy));
-            AddFixed(pinned, lastPinned, area, dy, changed);
+            // Under the list: where it shows through now, and where the move took the pixels it showed
+            // through in the last frame; the viewport's rim.
+            CollectCovers(reg);
+            AddUncovered(pinned, area, 0, changed);
+            AddUncovered(lastPinned, area, dy, changed);
+            changed.AddRange(rim);
             AddFixed(over, lastOver, area, dy, changed);
             ShiftDy = dy;
             ShiftView = area;

@@ -118,9 +118,9 @@ public sealed class TreeRenderer : IDisposable
             for (int k = 1; k <= age; k++) redraw.AddRange(History(k));
         // A moved list changed every pixel of its viewport, for a back buffer that holds an older frame.
         if (list.ShiftDy != 0) changes.Add(list.ShiftView);
-        // Each rectangle plays the items over it again, and on the software rasteriser a pass clipped to a
-        // small rectangle can stall far beyond its size (a scrolled grid's columns come out as strips with
-        // the unchanged gaps between them): rectangles whose union adds little are joined first.
+        // The rectangles are drawn in one pass, every picture over several of them cut into a piece for
+        // each: rectangles whose union adds little are joined first (a scrolled grid's columns come out as
+        // strips with the unchanged gaps between them), and very many become one round them all.
         JoinNear(redraw);
         if (redraw.Count > MaxRectangles)
         {
@@ -145,27 +145,28 @@ public sealed class TreeRenderer : IDisposable
     /// where <see cref="RowShift.Works"/> said the copy does it exactly).</summary>
     public bool MoveScrolledLists { get; set; }
 
-    const int MaxRectangles = 64;
+    const int MaxRectangles = 256;
 
-    /// <summary>Joins two rectangles while their union is no more than half as large again as the larger
-    /// of them, so strips a few squares apart become one and things far apart stay apart.</summary>
+    /// <summary>Joins two rectangles while their union is no more than a quarter larger than the two
+    /// together, so strips a square or two apart become one and things far apart stay apart (a large
+    /// rectangle does not swallow small ones around it one by one).</summary>
     static void JoinNear(List<XRect> rects)
     {
         for (bool joined = true; joined && rects.Count > 1;)
         {
             joined = false;
-            for (int i = 0; i < rects.Count && !joined; i++)
+            for (int i = 0; i < rects.Count; i++)
                 for (int j = i + 1; j < rects.Count; j++)
                 {
                     var a = rects[i];
                     var b = rects[j];
                     var u = XRect.Union(a, b);
-                    long larger = Math.Max((long)a.Width * a.Height, (long)b.Width * b.Height);
-                    if ((long)u.Width * u.Height * 2 > larger * 3) continue;
+                    long both = (long)a.Width * a.Height + (long)b.Width * b.Height;
+                    if ((long)u.Width * u.Height * 4 > both * 5) continue;
                     rects[i] = u;
                     rects.RemoveAt(j);
                     joined = true;
-                    break;
+                    j = i;
                 }
         }
     }
