@@ -654,8 +654,8 @@ public sealed class RendererTests
         });
     }
     /// <summary>A list of cards beside a column of stripes in a scroll view on a panel of one colour, a
-    /// translucent band over its top and a picture under its lower corner (drawn again as the list moves
-    /// over it).</summary>
+    /// translucent band over its top, a picture under its lower corner (drawn again as the list moves over
+    /// it) and a see-through column over the cards.</summary>
     static (ScrollViewElement Scroll, Dictionary<string, UIElement> Parts) ScrolledList(UICanvas canvas)
     {
         PictureLibrary.Register("test/quad", () => new Picture(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }));
@@ -678,6 +678,8 @@ public sealed class RendererTests
             Put(cell, new ImageElement("pic" + i) { Sprite = "test/quad" }, -360, 0, 120, 120);
         }
         Put(e["cell2"], new ImageElement("ring") { Color = Red, FillMethod = FillMethod.Radial360, FillAmount = 0.3f }, 360, 0, 100, 100);
+        // A see-through box in the list: what lies under the list shows through it.
+        Put(scroll.Content, new ImageElement("shade") { Color = new PColor(0, 0, 0.4f, 0.3f) }, -420, 0, 120, 2400);
         Put(panel, new ImageElement("band") { Color = new PColor(0, 0, 0, 0.25f) }, 0, 540, 960, 60);
         return (scroll, e);
     }
