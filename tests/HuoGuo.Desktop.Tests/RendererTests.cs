@@ -288,6 +288,17 @@ public sealed class RendererTests
         });
     }
 
+    /// <summary>A texture of <paramref name="w"/> × <paramref name="h"/> pixels, each from <paramref name="at"/>.</summary>
+    static Texture2D MakeTexture(GraphicsDevice device, int w, int h, Func<int, int, XColor> at)
+    {
+        var t = new Texture2D(device, w, h);
+        var px = new XColor[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) px[y * w + x] = at(x, y);
+        t.SetData(px);
+        return t;
+    }
+
     [WindowFact]
     public void ItemsJoinEarlierBatchesOfTheirTextureOnlyWhereNothingBetweenOverlapsThem()
     {
@@ -295,15 +306,7 @@ public sealed class RendererTests
         {
             // A white sheet for boxes and two pictures of their own, translucent in parts and stretched
             // (filtered), as a card's portrait and badge are.
-            Texture2D Make(int w, int h, Func<int, int, XColor> at)
-            {
-                var t = new Texture2D(device, w, h);
-                var px = new XColor[w * h];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++) px[y * w + x] = at(x, y);
-                t.SetData(px);
-                return t;
-            }
+            Texture2D Make(int w, int h, Func<int, int, XColor> at) => MakeTexture(device, w, h, at);
             using var sheet = Make(16, 16, (_, _) => XColor.White);
             using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
             using var badge = Make(8, 8, (x, y) => (x + y) % 3 == 0 ? XColor.Transparent : new XColor(0, 90, 0, 180));
@@ -420,6 +423,20 @@ public sealed class RendererTests
             .Where(i => Math.Abs(a[i].R - b[i].R) > 1 || Math.Abs(a[i].G - b[i].G) > 1 || Math.Abs(a[i].B - b[i].B) > 1 || Math.Abs(a[i].A - b[i].A) > 1)
             .Select(i => $"({i % 540},{i / 540}) {a[i]} instead of {b[i]}").ToList();
 
+    /// <summary>The canvas drawn whole by a fresh renderer into <paramref name="whole"/>, read back.</summary>
+    static XColor[] DrawnWhole(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas, RenderTarget2D whole)
+    {
+        using (var fresh = new TreeRenderer(device, fonts, canvas))
+        {
+            device.SetRenderTarget(whole);
+            fresh.Draw(0, XColor.Black);
+        }
+        device.SetRenderTarget(null);
+        var px = new XColor[540 * 960];
+        whole.GetData(px);
+        return px;
+    }
+
     [WindowFact]
     public void RedrawingOnlyWhatChangedGivesTheSamePictureAsDrawingItAll()
     {
@@ -462,14 +479,8 @@ public sealed class RendererTests
                 canvas.Layout();
                 renderer.DrawChanged(0, XColor.Black, age: 1);
                 double share = renderer.ChangedShare;
-                using (var fresh = new TreeRenderer(device, fonts, canvas))
-                {
-                    device.SetRenderTarget(whole);
-                    fresh.Draw(0, XColor.Black);
-                }
-                device.SetRenderTarget(null);
+                var b = DrawnWhole(device, fonts, canvas, whole);
                 var a = Read(kept);
-                var b = Read(whole);
                 var differing = Differing(a, b);
                 Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
                 if (nothing) Assert.True(share == 0, $"{name}: {share:P1} of the screen redrawn");
@@ -503,16 +514,9 @@ public sealed class RendererTests
             device.SetRenderTarget(first);
             renderer.DrawChanged(0, XColor.Black, age: 2);
             Assert.True(renderer.ChangedShare < 0.5, $"{renderer.ChangedShare:P1} redrawn");
-            using (var fresh = new TreeRenderer(device, fonts, canvas))
-            {
-                device.SetRenderTarget(whole);
-                fresh.Draw(0, XColor.Black);
-            }
-            device.SetRenderTarget(null);
+            var b = DrawnWhole(device, fonts, canvas, whole);
             var a = new XColor[540 * 960];
-            var b = new XColor[540 * 960];
             first.GetData(a);
-            whole.GetData(b);
             var differing = Differing(a, b);
             Assert.True(differing.Count == 0, $"{differing.Count} pixels differ (the clock's change of the frame before missing?): {string.Join("; ", differing.Take(5))}");
         });
@@ -746,37 +750,23 @@ public sealed class RendererTests
             device.SetRenderTarget(kept);
             renderer.DrawChanged(0, XColor.Black, age: 1);
             double share = renderer.ChangedShare;
-            using (var fresh = new TreeRenderer(device, fonts, canvas))
-            {
-                device.SetRenderTarget(whole);
-                fresh.Draw(0, XColor.Black);
-            }
-            device.SetRenderTarget(null);
+            var b = DrawnWhole(device, fonts, canvas, whole);
             var a = new XColor[540 * 960];
-            var b = new XColor[540 * 960];
             if (kept == null) device.GetBackBufferData(a);
             else kept.GetData(a);
-            whole.GetData(b);
             var differing = Differing(a, b);
             Assert.True(differing.Count == 0, $"{where}, {name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
             // Moved, only what came into view and what changed is drawn.
             Assert.True(share <= most, $"{where}, {name}: {share:P1} of the screen redrawn");
         }
     }
+
     [WindowFact]
     public void ScatteredAndOverlappingRectanglesDrawnInOnePassGiveThePictureDrawnWhole()
     {
         OnDeviceWithSystemFonts((device, _) =>
         {
-            Texture2D Make(int w, int h, Func<int, int, XColor> at)
-            {
-                var t = new Texture2D(device, w, h);
-                var px = new XColor[w * h];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++) px[y * w + x] = at(x, y);
-                t.SetData(px);
-                return t;
-            }
+            Texture2D Make(int w, int h, Func<int, int, XColor> at) => MakeTexture(device, w, h, at);
             using var sheet = Make(16, 16, (_, _) => XColor.White);
             using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
             var white = new Microsoft.Xna.Framework.Rectangle(4, 4, 4, 4);

@@ -379,14 +379,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             if (m.Width <= 0 || m.Height <= 0) continue;
             uncovered.Clear();
             uncovered.Add(m);
-            foreach (var c in covers)
-            {
-                if (!c.Intersects(m)) continue;
-                uncut.Clear();
-                foreach (var p in uncovered) AddOutside(p, c, uncut);
-                uncovered.Clear();
-                uncovered.AddRange(uncut);
-            }
+            foreach (var c in covers) CutAway(uncovered, c, uncut);
             changed.AddRange(uncovered);
         }
     }
@@ -488,6 +481,15 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             var m = XRect.Intersect(new XRect(o.X, o.Y + dy, o.Width, o.Height), area);
             if (m.Width > 0 && m.Height > 0) changed.Add(m);
         }
+    }
+
+    /// <summary>Takes <paramref name="c"/> out of every rectangle of <paramref name="pieces"/>.</summary>
+    static void CutAway(List<XRect> pieces, XRect c, List<XRect> scratch)
+    {
+        scratch.Clear();
+        foreach (var p in pieces) AddOutside(p, c, scratch);
+        pieces.Clear();
+        pieces.AddRange(scratch);
     }
 
     /// <summary>The part of <paramref name="r"/> outside <paramref name="view"/>: above and below it across,
@@ -829,23 +831,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     {
         pieces.Clear();
         pieces.Add(area);
-        foreach (var c in clearCover)
-        {
-            if (!c.Intersects(area)) continue;
-            cut.Clear();
-            foreach (var p in pieces)
-            {
-                var o = XRect.Intersect(p, c);
-                if (o.Width <= 0 || o.Height <= 0) { cut.Add(p); continue; }
-                // Above and below across the piece, then left and right of the covered part.
-                if (o.Top > p.Top) cut.Add(new XRect(p.X, p.Y, p.Width, o.Top - p.Top));
-                if (o.Bottom < p.Bottom) cut.Add(new XRect(p.X, o.Bottom, p.Width, p.Bottom - o.Bottom));
-                if (o.Left > p.Left) cut.Add(new XRect(p.X, o.Y, o.Left - p.Left, o.Height));
-                if (o.Right < p.Right) cut.Add(new XRect(o.Right, o.Y, p.Right - o.Right, o.Height));
-            }
-            pieces.Clear();
-            pieces.AddRange(cut);
-        }
+        foreach (var c in clearCover) CutAway(pieces, c, cut);
         foreach (var p in pieces)
         {
             if (quads == MaxQuads) Flush();
