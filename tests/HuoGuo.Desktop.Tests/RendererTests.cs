@@ -253,6 +253,10 @@ public sealed class RendererTests
             var list = At(screen, new UIElement("list") { ClipChildren = true }, 0, -500, 900, 300);
             At(list, new ImageElement("band") { Color = new PColor(1, 0, 1, 0.7f) }, 0, 0, 900, 300);
             At(list, new ImageElement("cell") { Color = Green, CornerRadius = 30 }, 0, -60, 860, 400);
+            // A screen's scrolled list under the panel: its card wholly under the box is left out too.
+            var grid = At(screen, new ScrollViewElement("grid"), 0, 100, 500, 400);
+            grid.ContentHeight = 400;
+            var gridCard = At(grid.Content, new ImageElement("gridCard") { Color = Blue }, 0, 0, 200, 200);
             var panel = canvas.Root.Add(new UIElement("panel") { StretchToParent = true });
             panel.Add(new ImageElement("dim") { StretchToParent = true, Color = new PColor(0, 0, 0, 0.5f) });
             var box = At(panel, new ImageElement("box") { Color = PColor.White, CornerRadius = 100 }, 0, 0, 600, 800);
@@ -285,6 +289,11 @@ public sealed class RendererTests
             // At least the red box and the text under the panel's box are left out (a container the
             // screen's ground covers may be too: it draws nothing).
             Assert.True(counted[1] <= counted[0] - 2, $"{counted[0]} drawn in full, {counted[1]} with hidden ones left out");
+            // The list's card too: without it, no fewer are drawn.
+            gridCard.Active = false;
+            canvas.Layout();
+            Render(true);
+            Assert.True(counted[2] == counted[1], $"{counted[1]} drawn with the list's card under the box, {counted[2]} without it");
         });
     }
 

@@ -64,7 +64,8 @@ public sealed class TreeRenderer : IDisposable
     int order;
     readonly List<(int Order, RectangleF Rect, ScrollViewElement Scroll)> occluders = new();
     // The scroll view whose content is being drawn (the outermost), or null. A box inside a scrolled list
-    // hides and cuts only what is in the same list, and a box outside one only what is outside: what lies
+    // hides and cuts only what is in the same list, and a box outside one cuts only what is outside (it
+    // still hides a list's elements wholly under it, as a panel's box hides the screen's list): what lies
     // under or over a list then stays the same while it scrolls, so the list's picture can be moved.
     ScrollViewElement scrolling;
 
@@ -247,7 +248,7 @@ public sealed class TreeRenderer : IDisposable
     bool Hidden(int n, RectangleF r)
     {
         foreach (var (o, box, scroll) in occluders)
-            if (o > n && scroll == scrolling && box.Left <= r.Left && box.Top <= r.Top && box.Right >= r.Right && box.Bottom >= r.Bottom) return true;
+            if (o > n && (scroll == null || scroll == scrolling) && box.Left <= r.Left && box.Top <= r.Top && box.Right >= r.Right && box.Bottom >= r.Bottom) return true;
         return false;
     }
 
