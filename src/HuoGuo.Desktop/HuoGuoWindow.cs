@@ -317,6 +317,8 @@ public sealed class HuoGuoWindow : Game
     {
         base.EndDraw();
         if (probing) return;
+        // After the present: the pictures a scrolled list has out of sight, two a frame.
+        if (renderer.Prefetch(2)) pacing.Force();
         if (!firstFrameDrawn && ExitCode == 0)
         {
             firstFrameDrawn = true;

@@ -841,4 +841,41 @@ public sealed class RendererTests
             Assert.True(together * 3 <= apart, $"{together} draw calls in one pass, {apart} pass by pass");
         });
     }
+    [WindowFact]
+    public void PicturesOfAListOutOfSightAreMadeAFewAFrameBeforeTheyAreScrolledTo()
+    {
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            byte[] Pixels(int seed) => Enumerable.Range(0, 4 * 4 * 4).Select(i => (byte)(i % 4 == 3 ? 255 : seed * 40 + i)).ToArray();
+            for (int i = 0; i < 4; i++)
+            {
+                int seed = i;
+                PictureLibrary.Register($"test/row{i}", () => new Picture(4, 4, Pixels(seed)));
+            }
+            PictureLibrary.Register("test/offscreen", () => new Picture(4, 4, Pixels(9)));
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var scroll = At(canvas.Root, new ScrollViewElement("scroll"), 0, 0, 600, 400);
+            scroll.ContentHeight = 2000;
+            // The first row is in sight; the other three lie below the viewport.
+            for (int i = 0; i < 4; i++) At(scroll.Content, new ImageElement("row" + i) { Sprite = $"test/row{i}" }, 0, 900 - i * 500, 100, 100);
+            // Out of sight but in no list: left until it is drawn.
+            At(canvas.Root, new ImageElement("away") { Sprite = "test/offscreen" }, 0, 1500, 100, 100);
+            canvas.Layout();
+            using var target = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(target);
+            using var renderer = new TreeRenderer(device, fonts, canvas);
+            renderer.DrawChanged(0, XColor.Black, age: 0);
+            device.SetRenderTarget(null);
+            Assert.True(renderer.Textures.Has("test/row0", false));
+            Assert.False(renderer.Textures.Has("test/row1", false));
+            Assert.True(renderer.Prefetch(2), "a third picture waits");
+            Assert.True(renderer.Textures.Has("test/row1", false) && renderer.Textures.Has("test/row2", false));
+            Assert.False(renderer.Textures.Has("test/row3", false));
+            Assert.False(renderer.Prefetch(2), "nothing waits after the last");
+            Assert.True(renderer.Textures.Has("test/row3", false));
+            Assert.False(renderer.Textures.Has("test/offscreen", false));
+            Assert.False(renderer.Prefetch(2));
+        });
+    }
 }

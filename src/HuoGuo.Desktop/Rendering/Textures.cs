@@ -63,6 +63,9 @@ public sealed class Textures : IDisposable
         WhiteSrc = new XRect(x + size + 1 + 2, y + 2, 4, 4);
     }
 
+    /// <summary>Whether the picture was made already (or found missing).</summary>
+    public bool Has(string name, bool grey) => pictures.ContainsKey((name, grey));
+
     /// <summary>The picture of this name and where it lies on its texture, or null when the game has no
     /// such picture.</summary>
     public PictureTexture? Picture(string name, bool grey)

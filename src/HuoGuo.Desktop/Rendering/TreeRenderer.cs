@@ -172,6 +172,21 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
+    // Pictures of a scrolled list's elements out of sight, not yet made: made a few at a time after the
+    // frames that found them, so a list's first scroll through does not stall on each row's pictures.
+    readonly List<(string Name, bool Grey)> unseen = new();
+    const int MostUnseen = 64;
+
+    /// <summary>Makes up to <paramref name="most"/> of the pictures the last frame found out of sight in a
+    /// scrolled list; true while more wait (the caller then asks for another frame).</summary>
+    public bool Prefetch(int most)
+    {
+        int n = Math.Min(most, unseen.Count);
+        for (int i = 0; i < n; i++) Textures.Picture(unseen[i].Name, unseen[i].Grey);
+        unseen.RemoveRange(0, n);
+        return unseen.Count > 0;
+    }
+
     /// <summary>Records the frame's drawing into the draw list.</summary>
     void Record(double realTime, XColor? clear)
     {
@@ -183,6 +198,7 @@ public sealed class TreeRenderer : IDisposable
         clip = device.Viewport.Bounds;
         list.Begin(clip);
         DrawnElements = 0;
+        unseen.Clear();
         clearedBackdrop = null;
         if (clear is XColor fallback)
         {
@@ -349,6 +365,9 @@ public sealed class TreeRenderer : IDisposable
                 case TextElement text: DrawText(text, r, worldScale.Y); break;
             }
         }
+        else if (!visible && scrolling != null && e is ImageElement { Sprite: not null } img && img.Color.A > 0.001f
+            && !Textures.Has(img.Sprite, img.Greyscale) && unseen.Count < MostUnseen && !unseen.Contains((img.Sprite, img.Greyscale)))
+            unseen.Add((img.Sprite, img.Greyscale));
         if (e.Children.Count == 0) return;
         if (e.ClipChildren)
         {
