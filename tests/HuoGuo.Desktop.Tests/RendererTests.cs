@@ -308,6 +308,14 @@ public sealed class RendererTests
         return t;
     }
 
+    /// <summary>A white sheet for boxes, its white block at <see cref="SheetWhite"/>.</summary>
+    static Texture2D WhiteSheet(GraphicsDevice device) => MakeTexture(device, 16, 16, (_, _) => XColor.White);
+
+    /// <summary>A card's portrait: 8 × 8 pixels in shades.</summary>
+    static Texture2D Portrait(GraphicsDevice device) => MakeTexture(device, 8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
+
+    static readonly Microsoft.Xna.Framework.Rectangle SheetWhite = new(4, 4, 4, 4);
+
     [WindowFact]
     public void ItemsJoinEarlierBatchesOfTheirTextureOnlyWhereNothingBetweenOverlapsThem()
     {
@@ -315,11 +323,10 @@ public sealed class RendererTests
         {
             // A white sheet for boxes and two pictures of their own, translucent in parts and stretched
             // (filtered), as a card's portrait and badge are.
-            Texture2D Make(int w, int h, Func<int, int, XColor> at) => MakeTexture(device, w, h, at);
-            using var sheet = Make(16, 16, (_, _) => XColor.White);
-            using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
-            using var badge = Make(8, 8, (x, y) => (x + y) % 3 == 0 ? XColor.Transparent : new XColor(0, 90, 0, 180));
-            var white = new Microsoft.Xna.Framework.Rectangle(4, 4, 4, 4);
+            using var sheet = WhiteSheet(device);
+            using var portrait = Portrait(device);
+            using var badge = MakeTexture(device, 8, 8, (x, y) => (x + y) % 3 == 0 ? XColor.Transparent : new XColor(0, 90, 0, 180));
+            var white = SheetWhite;
             var all = new Microsoft.Xna.Framework.Rectangle(0, 0, 8, 8);
             void Box(DrawList l, float x, float y, float w, float h, XColor c) => l.Quad(sheet, new Microsoft.Xna.Framework.Vector2(x, y), white, c, new Microsoft.Xna.Framework.Vector2(w / 4, h / 4));
             void Picture(DrawList l, Texture2D t, float x, float y, float size) => l.Quad(t, new Microsoft.Xna.Framework.Vector2(x, y), all, XColor.White, new Microsoft.Xna.Framework.Vector2(size / 8, size / 8));
@@ -775,10 +782,9 @@ public sealed class RendererTests
     {
         OnDeviceWithSystemFonts((device, _) =>
         {
-            Texture2D Make(int w, int h, Func<int, int, XColor> at) => MakeTexture(device, w, h, at);
-            using var sheet = Make(16, 16, (_, _) => XColor.White);
-            using var portrait = Make(8, 8, (x, y) => new XColor(x * 32, y * 32, 128, 255));
-            var white = new Microsoft.Xna.Framework.Rectangle(4, 4, 4, 4);
+            using var sheet = WhiteSheet(device);
+            using var portrait = Portrait(device);
+            var white = SheetWhite;
             var screen = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
             XVector2 V(float x, float y) => new(x, y);
             using var list = new DrawList(device, sheet, white);

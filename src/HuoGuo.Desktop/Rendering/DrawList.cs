@@ -221,8 +221,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
 
         public void Forget() => LastRows = 0;
 
-        static int FloorDiv(int v) => v >= 0 ? v / Tile : (v - Tile + 1) / Tile;
-        public static int RowOf(int y) => FloorDiv(y);
+        public static int FloorDiv(int v) => v >= 0 ? v / Tile : (v - Tile + 1) / Tile;
     }
 
     // The screen's squares with every item, and without the scrolled list's; the list's content's squares.
@@ -236,6 +235,11 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     XRect lastArea;
     // What is drawn over the list, in its viewport, this frame and the last.
     List<XRect> over = new(), lastOver = new();
+
+    /// <summary>Whether scrolled lists are followed from frame to frame, so that <see cref="Changed"/> can
+    /// count on a list's picture being moved in the target (off where the target cannot move it: then no
+    /// frame pays for following them).</summary>
+    public bool MovesLists { get; set; }
 
     /// <summary>Rows the scrolled list's picture moved by since the last frame (down where positive), when
     /// <see cref="Changed"/> counted on it being moved in the target rather than drawn again; 0 otherwise.</summary>
@@ -256,8 +260,8 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         if (region >= 0)
         {
             plain.Reset(tilesX, tilesY, 0);
-            int row0 = TileGrid.RowOf(reg.View.Top - reg.OriginY);
-            content.Reset((reg.View.Width + Tile - 1) / Tile, TileGrid.RowOf(reg.View.Bottom - 1 - reg.OriginY) - row0 + 1, row0);
+            int row0 = TileGrid.FloorDiv(reg.View.Top - reg.OriginY);
+            content.Reset((reg.View.Width + Tile - 1) / Tile, TileGrid.FloorDiv(reg.View.Bottom - 1 - reg.OriginY) - row0 + 1, row0);
         }
         for (int i = 0; i < count; i++)
         {
@@ -420,7 +424,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
     {
         changed.Clear();
         ShiftDy = 0;
-        int region = ChooseRegion();
+        int region = MovesLists ? ChooseRegion() : -1;
         XColor under = default;
         XRect area = default;
         if (region >= 0 && !Movable(regions[region], out area, out under)) region = -1;
@@ -457,7 +461,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         else AddRuns(screen, target.Left, target.Top, target, changed);
         screen.EndFrame();
         if (region >= 0) { plain.EndFrame(); content.EndFrame(); }
-        else { plain.Forget(); content.Forget(); pinned.Clear(); }
+        else { plain.Forget(); content.Forget(); }
         lastRegionMovable = region >= 0;
         lastRegion = reg;
         lastUnder = under;

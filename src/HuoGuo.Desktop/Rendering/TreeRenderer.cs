@@ -111,7 +111,7 @@ public sealed class TreeRenderer : IDisposable
         Record(realTime, clear);
         var screen = device.Viewport.Bounds;
         var changes = NextHistory();
-        list.Changed(all: false, changes, mayMove: MoveScrolledLists && age == 1);
+        list.Changed(all: false, changes, mayMove: age == 1);
         long area = 0, screenArea = (long)screen.Width * screen.Height;
         redraw.Clear();
         bool whole = age <= 0 || age > historyCount;
@@ -144,7 +144,7 @@ public sealed class TreeRenderer : IDisposable
 
     /// <summary>Whether a scrolled list's picture is moved in the back buffer instead of drawn again (only
     /// where <see cref="RowShift.Works"/> said the copy does it exactly).</summary>
-    public bool MoveScrolledLists { get; set; }
+    public bool MoveScrolledLists { get => list.MovesLists; set => list.MovesLists = value; }
 
     const int MaxRectangles = 256;
 
