@@ -154,9 +154,11 @@ public class TreeChangeTests
     public void A_visible_change_is_counted_on_the_root(string what, Action<UIElement, TextElement, ImageElement> change)
     {
         var (root, panel, text, image) = Tree();
-        long before = root.Changes;
+        long before = root.Changes, panelBefore = panel.TreeChanges;
         change(panel, text, image);
         Assert.True(root.Changes > before, what + " was not counted");
+        // Counted on the panel too: the renderer walks a part of the tree out of sight again only then.
+        Assert.True(panel.TreeChanges > panelBefore, what + " was not counted on the parent");
 
         // The same change again draws the same picture.
         before = root.Changes;
@@ -170,9 +172,11 @@ public class TreeChangeTests
     {
         var (root, panel, text, image) = Tree();
         panel.Active = false;
-        long before = root.Changes;
+        long before = root.Changes, panelBefore = panel.TreeChanges, rootBefore = root.TreeChanges;
         change(panel, text, image);
         Assert.True(before == root.Changes, what + " behind a hidden panel was counted");
+        // Below, it is a change all the same: the panel's part of the tree is not what it was when shown.
+        Assert.True(panel.TreeChanges > panelBefore && root.TreeChanges > rootBefore, what + " behind a hidden panel was lost");
         panel.Active = true;
         Assert.True(root.Changes > before);
     }

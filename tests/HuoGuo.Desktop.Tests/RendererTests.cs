@@ -864,7 +864,10 @@ public sealed class RendererTests
             var scroll = At(canvas.Root, new ScrollViewElement("scroll"), 0, 0, 600, 400);
             scroll.ContentHeight = 2000;
             // The first row is in sight; the other three lie below the viewport.
-            for (int i = 0; i < 4; i++) At(scroll.Content, new ImageElement("row" + i) { Sprite = $"test/row{i}" }, 0, 900 - i * 500, 100, 100);
+            // Each picture on a card: a card out of sight is not walked again while nothing on it changes,
+            // unless it holds pictures still to be made.
+            for (int i = 0; i < 4; i++)
+                At(At(scroll.Content, new UIElement("card" + i), 0, 900 - i * 500, 100, 100), new ImageElement("row" + i) { Sprite = $"test/row{i}" }, 0, 0, 100, 100);
             // Out of sight but in no list: left until it is drawn.
             At(canvas.Root, new ImageElement("away") { Sprite = "test/offscreen" }, 0, 1500, 100, 100);
             canvas.Layout();
@@ -872,6 +875,7 @@ public sealed class RendererTests
             device.SetRenderTarget(target);
             using var renderer = new TreeRenderer(device, fonts, canvas);
             renderer.DrawChanged(0, XColor.Black, age: 0);
+            renderer.DrawChanged(0, XColor.Black, age: 1);
             device.SetRenderTarget(null);
             Assert.True(renderer.Textures.Has("test/row0", false));
             Assert.False(renderer.Textures.Has("test/row1", false));
@@ -883,5 +887,92 @@ public sealed class RendererTests
             Assert.False(renderer.Textures.Has("test/offscreen", false));
             Assert.False(renderer.Prefetch(2));
         });
+    }
+
+    [WindowFact]
+    public void APartOfTheTreeOutOfSightIsWalkedAgainWhenAnythingBelowItChanges()
+    {
+        // A holder far below the screen with everything on it out of sight too: the renderer keeps how far
+        // the holder's part reached and leaves it out while that lies out of sight and nothing on it changed.
+        var steps = new (string Name, Action<Dictionary<string, UIElement>> Change, bool Nothing)[]
+        {
+            ("nothing", _ => { }, true),
+            ("the badge moved into sight", e => e["badge"].LocalPosition += new Vector3(0, 2400, 0), false),
+            ("the badge recoloured", e => ((ImageElement)e["badge"]).Color = Green, false),
+            ("the badge moved out of sight", e => e["badge"].LocalPosition -= new Vector3(0, 2400, 0), false),
+            ("nothing, all of it out of sight", _ => { }, true),
+            ("a dot recoloured on a hidden part", e => ((ImageElement)e["dot"]).Color = Blue, true),
+            ("the hidden part shown, its dot in sight", e => e["hidden"].Active = true, false),
+            ("a label out of sight changed", e => ((TextElement)e["label"]).Text = "二号桌", true),
+            ("the label moved into sight", e => e["label"].LocalPosition += new Vector3(0, 2400, 0), false),
+        };
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            var canvas = new UICanvas();
+            canvas.Resize(540, 960);
+            var e = new Dictionary<string, UIElement>();
+            T Put<T>(UIElement parent, T el, float x, float y, float w, float h) where T : UIElement { e[el.Name] = el; return At(parent, el, x, y, w, h); }
+            Put(canvas.Root, new ImageElement("ground") { Color = PColor.Hex("#3A2A1A") }, 0, 0, 1080, 1920);
+            var holder = Put(canvas.Root, new UIElement("holder"), 0, -2600, 400, 200);
+            Put(holder, new ImageElement("badge") { Color = Red }, -200, 0, 120, 120);
+            Put(holder, new TextElement("label") { Text = "一号桌", Color = PColor.White, FontSize = 48 }, 150, 0, 300, 100);
+            var hidden = Put(holder, new UIElement("hidden"), 0, 0, 100, 100);
+            hidden.Active = false;
+            Put(hidden, new ImageElement("dot") { Color = Green }, 0, 2200, 80, 80);
+            canvas.Layout();
+            using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var whole = new RenderTarget2D(device, 540, 960);
+            using var renderer = new TreeRenderer(device, fonts, canvas);
+            device.SetRenderTarget(kept);
+            renderer.DrawChanged(0, XColor.Black, age: 0);
+            foreach (var (name, change, nothing) in steps)
+            {
+                change(e);
+                canvas.Layout();
+                device.SetRenderTarget(kept);
+                renderer.DrawChanged(0, XColor.Black, age: 1);
+                double share = renderer.ChangedShare;
+                var b = DrawnWhole(device, fonts, canvas, whole);
+                var a = new XColor[540 * 960];
+                kept.GetData(a);
+                var differing = Differing(a, b);
+                Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+                Assert.True(nothing ? share == 0 : share > 0, $"{name}: {share:P1} of the screen redrawn");
+            }
+        });
+    }
+
+    [WindowFact]
+    public void ARunOfGlyphsPutDownElsewhereIsWhereTheFontWouldPutIt()
+    {
+        OnDeviceWithSystemFonts((device, fonts) =>
+        {
+            var positions = new[] { new XVector2(0, 0), new XVector2(17, 33), new XVector2(17.5f, 33.25f), new XVector2(123.7071f, 45.2929f), new XVector2(-3.3f, 1000.6f) };
+            foreach (float size in new[] { 13f, 24f, 37.5f })
+                foreach (var text in new[] { "火锅 Hot 88", "售价：4.8元/份", "AVAW Ty." })
+                {
+                    var font = fonts.Font(size);
+                    var run = GlyphRun.Of(font, text, device);
+                    Assert.True(run.Count >= text.Replace(" ", "").Length - 1, $"{text} at {size}: {run.Count} glyphs");
+                    foreach (var pos in positions)
+                    {
+                        var direct = new Recorder(device);
+                        font.DrawText(direct, text, pos, XColor.White);
+                        var moved = new Recorder(device);
+                        run.Draw(moved, pos, XColor.White);
+                        Assert.Equal(direct.Glyphs, moved.Glyphs);
+                    }
+                }
+        });
+    }
+
+    sealed class Recorder : FontStashSharp.Interfaces.IFontStashRenderer
+    {
+        public readonly List<(Texture2D, XVector2, Microsoft.Xna.Framework.Rectangle?, XVector2)> Glyphs = new();
+        public Recorder(GraphicsDevice device) { GraphicsDevice = device; }
+        public GraphicsDevice GraphicsDevice { get; }
+
+        public void Draw(Texture2D texture, XVector2 pos, Microsoft.Xna.Framework.Rectangle? src, XColor color, float rotation, XVector2 scale, float depth) =>
+            Glyphs.Add((texture, pos, src ?? texture.Bounds, scale));
     }
 }

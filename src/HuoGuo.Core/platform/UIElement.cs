@@ -34,6 +34,7 @@ public class UIElement
         {
             if (active == value) return;
             active = value;
+            treeChanges++;
             // Showing or hiding changes the picture whenever the parents are visible.
             Parent?.Touch();
             if (Parent == null) changes++;
@@ -50,16 +51,27 @@ public class UIElement
     /// children). Equal counts mean an unchanged picture.</summary>
     public long Changes => changes;
 
-    /// <summary>Counts a change of something drawn, on the root, when this element is visible.</summary>
+    long treeChanges;
+
+    /// <summary>How many times something drawn changed in this element or below it, visible or not: equal
+    /// counts mean the element's part of the tree lies the same way around its rectangle (the renderer
+    /// keeps how far a part out of sight reaches and walks it again only when this moves).</summary>
+    public long TreeChanges => treeChanges;
+
+    /// <summary>Counts a change of something drawn, on the root when this element is visible, and on the
+    /// element and each of its parents.</summary>
     protected void Touch()
     {
+        bool shown = true;
         var e = this;
-        while (e.Parent != null)
+        for (;;)
         {
-            if (!e.active) return;
+            e.treeChanges++;
+            if (e.Parent == null) break;
+            if (!e.active) shown = false;
             e = e.Parent;
         }
-        e.changes++;
+        if (shown) e.changes++;
     }
 
     /// <summary>Sets a drawn value and counts the change when it is a change.</summary>

@@ -39,6 +39,8 @@ public sealed class TreeRenderer : IDisposable
         // Widths of each line's runs at the size last drawn, so a still text is not measured every frame.
         public float DrawnSize = -1;
         public float[][] RunWidths;
+        // Each run's glyphs at that size.
+        public GlyphRun[][] Glyphs;
     }
 
     public TreeRenderer(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas)
@@ -150,7 +152,9 @@ public sealed class TreeRenderer : IDisposable
 
     /// <summary>Joins two rectangles while their union is no more than a quarter larger than the two
     /// together, so strips a square or two apart become one and things far apart stay apart (a large
-    /// rectangle does not swallow small ones around it one by one).</summary>
+    /// rectangle does not swallow small ones around it one by one); and two in line, the same column or
+    /// the same row, a square or less apart: a floor's seams seen between a grid's cards come as dozens of
+    /// short strips down each gap, and each rectangle costs the frame far more than its few pixels.</summary>
     static void JoinNear(List<XRect> rects)
     {
         for (bool joined = true; joined && rects.Count > 1;)
@@ -163,7 +167,9 @@ public sealed class TreeRenderer : IDisposable
                     var b = rects[j];
                     var u = XRect.Union(a, b);
                     long both = (long)a.Width * a.Height + (long)b.Width * b.Height;
-                    if ((long)u.Width * u.Height * 4 > both * 5) continue;
+                    bool inLine = a.Left == b.Left && a.Width == b.Width && u.Height <= a.Height + b.Height + DrawList.Tile
+                                  || a.Top == b.Top && a.Height == b.Height && u.Width <= a.Width + b.Width + DrawList.Tile;
+                    if ((long)u.Width * u.Height * 4 > both * 5 && !inLine) continue;
                     rects[i] = u;
                     rects.RemoveAt(j);
                     joined = true;
@@ -197,6 +203,7 @@ public sealed class TreeRenderer : IDisposable
         // The viewport, not the back buffer: the tree may be drawn into an off-screen target.
         clip = device.Viewport.Bounds;
         list.Begin(clip);
+        ForgetStaleReaches();
         DrawnElements = 0;
         unseen.Clear();
         clearedBackdrop = null;
@@ -365,9 +372,13 @@ public sealed class TreeRenderer : IDisposable
                 case TextElement text: DrawText(text, r, worldScale.Y); break;
             }
         }
-        else if (!visible && scrolling != null && e is ImageElement { Sprite: not null } img && img.Color.A > 0.001f
-            && !Textures.Has(img.Sprite, img.Greyscale) && unseen.Count < MostUnseen && !unseen.Contains((img.Sprite, img.Greyscale)))
-            unseen.Add((img.Sprite, img.Greyscale));
+        else if (e is ImageElement { Sprite: not null } img && img.Color.A > 0.001f && !Textures.Has(img.Sprite, img.Greyscale))
+        {
+            unmade++;
+            if (!visible && scrolling != null && unseen.Count < MostUnseen && !unseen.Contains((img.Sprite, img.Greyscale)))
+                unseen.Add((img.Sprite, img.Greyscale));
+        }
+        if (e.Children.Count == 0 || e.ClipChildren) Reach(r);
         if (e.Children.Count == 0) return;
         if (e.ClipChildren)
         {
@@ -382,8 +393,74 @@ public sealed class TreeRenderer : IDisposable
             }
             clip = old;
             if (!collecting) ClipNext();
+            return;
         }
-        else DrawChildren(e, world, worldScale);
+        // Out of sight, with nothing below it in sight as far as it reached when last walked: the rows of
+        // a long list (most of its elements) are then not walked at all.
+        bool known = reaches.TryGetValue(e, out var was) && was.Changes == e.TreeChanges && was.Width == r.Width
+                     && was.Height == r.Height && was.Scale == worldScale && was.CanvasScale == scale;
+        if (known) { was.Frame = frames; reaches[e] = was; }
+        if (!visible && known && was.Made)
+        {
+            var around = new RectangleF(r.X - was.Left, r.Y - was.Top, r.Width + was.Left + was.Right, r.Height + was.Top + was.Bottom);
+            if (around.Right + ReachSlack < clip.Left || around.Left - ReachSlack > clip.Right
+                || around.Bottom + ReachSlack < clip.Top || around.Top - ReachSlack > clip.Bottom)
+            {
+                order += was.Numbered;
+                Reach(around);
+                return;
+            }
+        }
+        var outer = reach;
+        int unmadeBefore = unmade, orderBefore = order;
+        reach = r;
+        DrawChildren(e, world, worldScale);
+        // Kept by the drawing walk only, after its own look: both walks leave out the same parts.
+        if (!visible && !collecting)
+            reaches[e] = new Reached
+            {
+                Changes = e.TreeChanges, Width = r.Width, Height = r.Height, Scale = worldScale, CanvasScale = scale,
+                Left = r.Left - reach.Left, Top = r.Top - reach.Top, Right = reach.Right - r.Right, Bottom = reach.Bottom - r.Bottom,
+                Numbered = order - orderBefore, Made = unmade == unmadeBefore, Frame = frames,
+            };
+        reach = Union(outer, reach);
+    }
+
+    // How far the part of the tree below an element reached around its rectangle when last walked, for
+    // elements out of sight. Valid while nothing below changed and the element keeps its size and scale:
+    // everything below is placed from those alone. A part with pictures not yet made is always walked, so
+    // the pictures out of sight are still found and made ahead.
+    struct Reached
+    {
+        public long Changes;
+        public float Width, Height, CanvasScale, Left, Top, Right, Bottom;
+        public System.Numerics.Vector2 Scale;
+        public int Numbered, Frame;
+        public bool Made;
+    }
+
+    readonly Dictionary<UIElement, Reached> reaches = new(ReferenceEqualityComparer.Instance);
+    readonly List<UIElement> stale = new();
+    // Placing an element from its parent's rectangle instead of the root's can differ in the last bits.
+    const float ReachSlack = 2;
+    RectangleF reach;
+    int unmade, frames;
+
+    void Reach(RectangleF r) => reach = Union(reach, r);
+
+    static RectangleF Union(RectangleF a, RectangleF b)
+    {
+        float l = MathF.Min(a.Left, b.Left), t = MathF.Min(a.Top, b.Top);
+        return new RectangleF(l, t, MathF.Max(a.Right, b.Right) - l, MathF.Max(a.Bottom, b.Bottom) - t);
+    }
+
+    /// <summary>Forgets what elements no longer in the tree reached (a closed panel's).</summary>
+    void ForgetStaleReaches()
+    {
+        if (++frames % 256 != 0) return;
+        stale.Clear();
+        foreach (var (e, was) in reaches) if (frames - was.Frame > 256) stale.Add(e);
+        foreach (var e in stale) reaches.Remove(e);
     }
 
     /// <summary>A scroll view's children; its content placed on whole pixels (a list moving by whole pixels
@@ -433,6 +510,7 @@ public sealed class TreeRenderer : IDisposable
                     DrawnElements++;
                 }
                 var (cWorld, cScale) = c.WorldRectIn(world, worldScale);
+                Reach(ToScreen(cWorld));
                 foreach (var cc in c.Children) DrawElement(cc, cWorld, cScale);
                 continue;
             }
@@ -731,7 +809,18 @@ public sealed class TreeRenderer : IDisposable
         var laid = cache.Laid;
         float k = scale * worldScaleY;
         var font = fonts.Font(t.FontSize * k);
-        if (cache.DrawnSize != font.FontSize) { cache.RunWidths = MeasureRuns(laid, font); cache.DrawnSize = font.FontSize; }
+        if (cache.DrawnSize != font.FontSize)
+        {
+            cache.RunWidths = MeasureRuns(laid, font);
+            cache.Glyphs = new GlyphRun[laid.Lines.Count][];
+            for (int li = 0; li < laid.Lines.Count; li++)
+            {
+                var runs = laid.Lines[li].Runs;
+                cache.Glyphs[li] = new GlyphRun[runs.Count];
+                for (int ri = 0; ri < runs.Count; ri++) cache.Glyphs[li][ri] = GlyphRun.Of(font, FontTextMeasurer.Printable(runs[ri].Text), device);
+            }
+            cache.DrawnSize = font.FontSize;
+        }
         float lineH = laid.LineHeight * k;
         float totalH = laid.Lines.Count * lineH;
         float y = t.Alignment switch
@@ -761,7 +850,7 @@ public sealed class TreeRenderer : IDisposable
                 var rc = run.Color ?? t.Color;
                 // A colour tag keeps the element's transparency (fades still work on tagged text).
                 if (run.Color != null) rc = rc with { A = t.Color.A };
-                DrawRun(font, run.Text, pos, Premultiplied(rc), t, k);
+                DrawRun(font, cache.Glyphs[li][ri], pos, Premultiplied(rc), t, k);
                 pos.X += widths[ri];
             }
             y += lineH;
@@ -786,9 +875,8 @@ public sealed class TreeRenderer : IDisposable
         }
     }
 
-    void DrawRun(FontStashSharp.DynamicSpriteFont font, string text, XVector2 pos, XColor color, TextElement t, float k)
+    void DrawRun(FontStashSharp.DynamicSpriteFont font, GlyphRun glyphs, XVector2 pos, XColor color, TextElement t, float k)
     {
-        text = FontTextMeasurer.Printable(text);
         if (t.Outline is PColor o)
         {
             var oc = Premultiplied(o with { A = o.A * t.Color.A });
@@ -796,11 +884,11 @@ public sealed class TreeRenderer : IDisposable
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4;
-                font.DrawText(list, text, pos + new XVector2(MathF.Cos(a) * d, MathF.Sin(a) * d), oc);
+                glyphs.Draw(list, pos + new XVector2(MathF.Cos(a) * d, MathF.Sin(a) * d), oc);
             }
         }
-        font.DrawText(list, text, pos, color);
-        if (t.Bold) font.DrawText(list, text, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
+        glyphs.Draw(list, pos, color);
+        if (t.Bold) glyphs.Draw(list, pos + new XVector2(MathF.Max(1, MathF.Round(font.FontSize / 28)), 0), color);
     }
 
     void DrawInputText(InputFieldElement input, RectangleF r, float worldScaleY)
