@@ -369,6 +369,56 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void BoxesAndPicturesUnderDifferentClipsAreCutToThemAndShareADrawCall()
+    {
+        OnDeviceWithSystemFonts((device, _) =>
+        {
+            using var sheet = WhiteSheet(device);
+            var white = SheetWhite;
+            var screen = new Microsoft.Xna.Framework.Rectangle(0, 0, 540, 960);
+            // A list's viewport, and boxes across its edges at fractions of a pixel, stretched (filtered).
+            var view = new Microsoft.Xna.Framework.Rectangle(15, 190, 510, 625);
+            var boxes = new (Microsoft.Xna.Framework.Rectangle Clip, XVector2 At, XVector2 Size, XColor Colour)[]
+            {
+                (screen, new(0, 0), new(540, 960), new XColor(250, 240, 220)),
+                (view, new(5.5f, 180.25f), new(200.3f, 80.6f), new XColor(200, 60, 30, 200)),
+                (view, new(400.7f, 790.4f), new(160, 60.5f), new XColor(30, 90, 160)),
+                (view, new(100.2f, 300.6f), new(120, 90), new XColor(0, 0, 60, 100)),
+                (screen, new(300.5f, 800.5f), new(100, 40), new XColor(60, 0, 0, 120)),
+            };
+            XColor[] Read(RenderTarget2D t) { var px = new XColor[540 * 960]; t.GetData(px); return px; }
+            // As the sprite batch draws them, each under the device's clip.
+            using var reference = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(reference);
+            device.Clear(XColor.Black);
+            using (var batch = new SpriteBatch(device))
+            using (var scissored = new RasterizerState { ScissorTestEnable = true, CullMode = CullMode.None })
+                foreach (var (clip, at, size, colour) in boxes)
+                {
+                    device.ScissorRectangle = clip;
+                    batch.Begin(SpriteSortMode.Immediate, BlendState.AlphaBlend, SamplerState.LinearClamp, null, scissored);
+                    batch.Draw(sheet, at, white, colour, 0, XVector2.Zero, new XVector2(size.X / 4, size.Y / 4), SpriteEffects.None, 0);
+                    batch.End();
+                }
+            using var target = new RenderTarget2D(device, 540, 960);
+            device.SetRenderTarget(target);
+            device.Clear(XColor.Black);
+            using var list = new DrawList(device, sheet, white);
+            list.Begin(screen);
+            foreach (var (clip, at, size, colour) in boxes)
+            {
+                list.SetClip(clip);
+                list.Quad(sheet, at, white, colour, new XVector2(size.X / 4, size.Y / 4));
+            }
+            list.Play(new List<Microsoft.Xna.Framework.Rectangle> { screen });
+            device.SetRenderTarget(null);
+            var differing = Differing(Read(target), Read(reference));
+            Assert.True(differing.Count == 0, $"{differing.Count} pixels differ from the sprite batch's: {string.Join("; ", differing.Take(5))}");
+            Assert.Equal(1, list.DrawCalls);
+        });
+    }
+
+    [WindowFact]
     public void PicturesThatNoLongerFitOnTheGlyphPageShareAPageOfTheirOwn()
     {
         OnDeviceWithSystemFonts((device, _) =>
@@ -844,7 +894,8 @@ public sealed class RendererTests
             Assert.True(differing.Count == 0, $"in one pass, {differing.Count} pixels differ: {string.Join("; ", differing.Take(5))}");
             differing = Differing(e, expected);
             Assert.True(differing.Count == 0, $"pass by pass, {differing.Count} pixels differ: {string.Join("; ", differing.Take(5))}");
-            Assert.True(together * 3 <= apart, $"{together} draw calls in one pass, {apart} pass by pass");
+            // Each pass on its own already shares its batches between clips; the rings' clips do not share.
+            Assert.True(together * 2 <= apart, $"{together} draw calls in one pass, {apart} pass by pass");
         });
     }
     [WindowFact]

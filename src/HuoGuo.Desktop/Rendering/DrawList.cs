@@ -668,7 +668,7 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
             runScissor = batch.Scissor;
             runSampler = batch.Sampler;
             runOpaque = batch.Opaque;
-            for (int e = batch.First; e >= 0; e = entries[e].Next) Put(in items[entries[e].Item], entries[e].Area >= 0 ? areas[entries[e].Area] : target);
+            for (int e = batch.First; e >= 0; e = entries[e].Next) Put(in items[entries[e].Item], entries[e].Area >= 0 ? entries[e].Drawn : target);
             Flush();
         }
     }
@@ -743,15 +743,19 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
         batchCount = 0;
         entryCount = 0;
         var reach = areas.Count == 0 ? default : areas[0];
-        foreach (var a in areas) reach = XRect.Union(reach, a);
+        long redrawn = 0;
+        foreach (var a in areas) { reach = XRect.Union(reach, a); redrawn += (long)a.Width * a.Height; }
+        // The clear is written without reading what is under it where much is redrawn; where little is,
+        // it is blended like the rest and joins their batch, a draw call fewer.
+        bool clearOpaque = redrawn * 4 > (long)target.Width * target.Height;
         for (int i = from; i < count; i++)
         {
             ref var it = ref items[i];
             if (!it.Touches.Intersects(reach)) continue;
             var clipRect = clips[it.Kind == Kind.Clear ? 0 : it.Clip];
             var sampler = it.Kind == Kind.Tiled ? SamplerState.PointWrap : SamplerState.LinearClamp;
-            // The clear's colour is opaque: written without reading what is under it.
-            bool opaque = it.Kind == Kind.Clear;
+            // The clear's colour is opaque: blended or not, it gives the same pixels.
+            bool opaque = it.Kind == Kind.Clear && clearOpaque;
             if (it.Kind == Kind.Fan)
             {
                 // A fan whose pixels all lie in the rectangles keeps its own clip, shared with the boxes and
@@ -784,8 +788,9 @@ public sealed class DrawList : IFontStashRenderer, IDisposable
                 var rect = XRect.Intersect(XRect.Intersect(it.Touches, clipRect), area);
                 // Wholly outside its clip here: it would draw nothing.
                 if (rect.Width <= 0 || rect.Height <= 0) continue;
-                // Fans keep the device's clip to the rectangle; the rest are cut to it as they are put.
-                var scissor = it.Kind == Kind.Fan ? XRect.Intersect(clipRect, area) : clipRect;
+                // Fans keep the device's clip to the rectangle; the rest are cut to it and to their own clip
+                // as they are put, so boxes and pictures of every clip share the batches.
+                var scissor = it.Kind == Kind.Fan ? XRect.Intersect(clipRect, area) : target;
                 AddEntry(i, a, rect, scissor, 1UL << (a & 63), sampler, opaque);
             }
         }
