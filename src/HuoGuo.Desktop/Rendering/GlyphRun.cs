@@ -28,10 +28,14 @@ public sealed class GlyphRun
     /// printable); glyphs not yet on the font's page are made there now.</summary>
     public static GlyphRun Of(DynamicSpriteFont font, string text, GraphicsDevice device)
     {
-        var capture = new Capture(device);
+        // One capture for all: a clock's or a counter's text is captured again at every change.
+        var capture = last?.GraphicsDevice == device ? last : last = new Capture(device);
+        capture.Glyphs.Clear();
         font.DrawText(capture, text, XVector2.Zero, XColor.White);
         return new GlyphRun(capture.Glyphs.ToArray());
     }
+
+    [ThreadStatic] static Capture last;
 
     /// <summary>Puts the run down from <paramref name="pos"/> in <paramref name="color"/>.</summary>
     public void Draw(IFontStashRenderer to, XVector2 pos, XColor color)
