@@ -503,6 +503,46 @@ public sealed class RendererTests
         return px;
     }
 
+    /// <summary>A target that keeps its picture from frame to frame, as the window's back buffer does here.</summary>
+    static RenderTarget2D KeptTarget(GraphicsDevice device) =>
+        new(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>A kept target with a canvas's first frame drawn whole into it by its renderer, and a target
+    /// for the picture drawn whole.</summary>
+    sealed class Kept : IDisposable
+    {
+        public readonly RenderTarget2D Target, Whole;
+        public readonly TreeRenderer Renderer;
+
+        public Kept(RenderTarget2D target, RenderTarget2D whole, TreeRenderer renderer) { Target = target; Whole = whole; Renderer = renderer; }
+
+        public void Dispose() { Renderer.Dispose(); Whole.Dispose(); Target.Dispose(); }
+    }
+
+    static Kept DrawnFirst(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas)
+    {
+        var target = KeptTarget(device);
+        var renderer = new TreeRenderer(device, fonts, canvas);
+        device.SetRenderTarget(target);
+        renderer.DrawChanged(0, XColor.Black, age: 0);
+        return new Kept(target, new RenderTarget2D(device, 540, 960), renderer);
+    }
+
+    /// <summary>The next frame drawn into the kept target, redrawing only what changed since the last,
+    /// compared pixel for pixel with the picture drawn whole; the share of the screen redrawn.</summary>
+    static double RedrawnAsDrawnWhole(GraphicsDevice device, FontTextMeasurer fonts, UICanvas canvas, Kept kept, string name)
+    {
+        device.SetRenderTarget(kept.Target);
+        kept.Renderer.DrawChanged(0, XColor.Black, age: 1);
+        double share = kept.Renderer.ChangedShare;
+        var b = DrawnWhole(device, fonts, canvas, kept.Whole);
+        var a = new XColor[540 * 960];
+        kept.Target.GetData(a);
+        var differing = Differing(a, b);
+        Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+        return share;
+    }
+
     [WindowFact]
     public void RedrawingOnlyWhatChangedGivesTheSamePictureAsDrawingItAll()
     {
@@ -527,7 +567,6 @@ public sealed class RendererTests
         };
         OnDeviceWithSystemFonts((device, fonts) =>
         {
-            XColor[] Read(RenderTarget2D t) { var px = new XColor[540 * 960]; t.GetData(px); return px; }
             foreach (var (name, change, nothing) in changes)
             {
                 var canvas = new UICanvas();
@@ -535,20 +574,11 @@ public sealed class RendererTests
                 var e = BusyScreen(canvas);
                 canvas.Layout();
                 // The kept target stands for a back buffer that holds the last frame.
-                using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-                using var whole = new RenderTarget2D(device, 540, 960);
-                using var renderer = new TreeRenderer(device, fonts, canvas);
-                device.SetRenderTarget(kept);
-                renderer.DrawChanged(0, XColor.Black, age: 0);
-                Assert.Equal(1, renderer.ChangedShare);
+                using var kept = DrawnFirst(device, fonts, canvas);
+                Assert.Equal(1, kept.Renderer.ChangedShare);
                 change(e);
                 canvas.Layout();
-                renderer.DrawChanged(0, XColor.Black, age: 1);
-                double share = renderer.ChangedShare;
-                var b = DrawnWhole(device, fonts, canvas, whole);
-                var a = Read(kept);
-                var differing = Differing(a, b);
-                Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+                double share = RedrawnAsDrawnWhole(device, fonts, canvas, kept, name);
                 if (nothing) Assert.True(share == 0, $"{name}: {share:P1} of the screen redrawn");
                 else Assert.True(share is > 0 and < 0.5, $"{name}: {share:P1} of the screen redrawn");
             }
@@ -565,8 +595,8 @@ public sealed class RendererTests
             var e = BusyScreen(canvas);
             canvas.Layout();
             // Two buffers taking turns, as a graphics card hands them over.
-            using var first = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            using var second = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var first = KeptTarget(device);
+            using var second = KeptTarget(device);
             using var whole = new RenderTarget2D(device, 540, 960);
             using var renderer = new TreeRenderer(device, fonts, canvas);
             device.SetRenderTarget(first);
@@ -771,7 +801,7 @@ public sealed class RendererTests
         OnDeviceWithSystemFonts((device, fonts) =>
         {
             var shade = new XColor(42, 24, 16);
-            using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var kept = KeptTarget(device);
             using var whole = new RenderTarget2D(device, 540, 960);
             device.SetRenderTarget(kept);
             Assert.True(RowShift.Works(device, shade), "rows moved inside a render target come out wrong");
@@ -873,13 +903,13 @@ public sealed class RendererTests
             device.SetRenderTarget(whole);
             Record();
             list.Play();
-            using var one = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var one = KeptTarget(device);
             device.SetRenderTarget(one);
             device.Clear(junk);
             Record();
             list.Play(rects);
             int together = list.DrawCalls;
-            using var each = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            using var each = KeptTarget(device);
             device.SetRenderTarget(each);
             device.Clear(junk);
             Record();
@@ -971,23 +1001,12 @@ public sealed class RendererTests
             hidden.Active = false;
             Put(hidden, new ImageElement("dot") { Color = Green }, 0, 2200, 80, 80);
             canvas.Layout();
-            using var kept = new RenderTarget2D(device, 540, 960, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            using var whole = new RenderTarget2D(device, 540, 960);
-            using var renderer = new TreeRenderer(device, fonts, canvas);
-            device.SetRenderTarget(kept);
-            renderer.DrawChanged(0, XColor.Black, age: 0);
+            using var kept = DrawnFirst(device, fonts, canvas);
             foreach (var (name, change, nothing) in steps)
             {
                 change(e);
                 canvas.Layout();
-                device.SetRenderTarget(kept);
-                renderer.DrawChanged(0, XColor.Black, age: 1);
-                double share = renderer.ChangedShare;
-                var b = DrawnWhole(device, fonts, canvas, whole);
-                var a = new XColor[540 * 960];
-                kept.GetData(a);
-                var differing = Differing(a, b);
-                Assert.True(differing.Count == 0, $"{name}: {differing.Count} pixels differ from the picture drawn whole: {string.Join("; ", differing.Take(5))}");
+                double share = RedrawnAsDrawnWhole(device, fonts, canvas, kept, name);
                 Assert.True(nothing ? share == 0 : share > 0, $"{name}: {share:P1} of the screen redrawn");
             }
         });
