@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using HuoGuo.Desktop.Fonts;
 using HuoGuo.Platform;
 using Microsoft.Xna.Framework;
@@ -372,9 +373,12 @@ public sealed class TreeRenderer : IDisposable
                 case TextElement text: DrawText(text, r, worldScale.Y); break;
             }
         }
-        else if (e is ImageElement { Sprite: not null } img && img.Color.A > 0.001f && !Textures.Has(img.Sprite, img.Greyscale))
+        // The drawing walk counts the pictures not yet made for the parts it keeps; the first walk only
+        // looks for those of a list out of sight.
+        else if (e is ImageElement { Sprite: not null } img && img.Color.A > 0.001f && (!collecting || !visible && scrolling != null)
+                 && !Textures.Has(img.Sprite, img.Greyscale))
         {
-            unmade++;
+            if (!collecting) unmade++;
             if (!visible && scrolling != null && unseen.Count < MostUnseen && !unseen.Contains((img.Sprite, img.Greyscale)))
                 unseen.Add((img.Sprite, img.Greyscale));
         }
@@ -397,9 +401,11 @@ public sealed class TreeRenderer : IDisposable
         }
         // Out of sight, with nothing below it in sight as far as it reached when last walked: the rows of
         // a long list (most of its elements) are then not walked at all.
-        bool known = reaches.TryGetValue(e, out var was) && was.Changes == e.TreeChanges && was.Width == r.Width
+        // Read only before the walk below, which may add entries and move this one.
+        ref var was = ref CollectionsMarshal.GetValueRefOrNullRef(reaches, e);
+        bool known = !Unsafe.IsNullRef(ref was) && was.Changes == e.TreeChanges && was.Width == r.Width
                      && was.Height == r.Height && was.Scale == worldScale && was.CanvasScale == scale;
-        if (known) { was.Frame = frames; reaches[e] = was; }
+        if (known) was.Frame = frames;
         if (!visible && known && was.Made)
         {
             var around = new RectangleF(r.X - was.Left, r.Y - was.Top, r.Width + was.Left + was.Right, r.Height + was.Top + was.Bottom);
